@@ -1,0 +1,6 @@
+namespace Driftwood.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Driftwood.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override the hooks you need; the host calls them in the
+/// frame order described in docs/architecture.md. Hooks of a component run only while it is enabled
+/// and its object is active in the hierarchy, except <see cref="OnWake"/> (once, when the object is
+/// first active) and <see cref="OnDestroyed"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    // Lifecycle bookkeeping, owned by the world's lifecycle.
+    internal bool awoken;
+    internal bool live;
+    internal bool started;
+    internal bool pendingStart;
+    internal int creationIndex;
+    internal LifecycleFlags flags;
+    internal LifecycleFlags listed;
+    internal int order;
+    internal List<Routine>? routines;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public GameHost Host => SceneObject.World.Host;
+    public World World => SceneObject.World;
+    public GameTime Time => SceneObject.World.Host.Time;
+    public GameRandom Random => SceneObject.World.Host.Random;
+    public PrefsStore Prefs => SceneObject.World.Host.Prefs;
+    public string Name => SceneObject.Name;
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>Execution-order group of this component's type (see <see cref="ExecutionOrderAttribute"/>).</summary>
+    public int ExecutionOrder => SceneObject == null ? TypeInfoCache.Get(GetType()).Order : order;
+
+    public LifecycleStage Stage =>
+        IsDestroyed ? LifecycleStage.Destroyed : started ? LifecycleStage.Started : awoken ? LifecycleStage.Awake : LifecycleStage.Created;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether enable, update and disable hooks should run for it (with its object active).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (SceneObject != null) World.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>True while the component is enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => live;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    // ---- Hooks -------------------------------------------------------------------------------
+
+    /// <summary>Once, when the object is first active in the hierarchy (even if the component is disabled).</summary>
+    protected internal virtual void OnWake() { }
+    /// <summary>Each time the component becomes enabled with its object active.</summary>
+    protected internal virtual void OnEnabled() { }
+    /// <summary>Once, before the first frame update.</summary>
+    protected internal virtual void OnStart() { }
+    /// <summary>Every frame.</summary>
+    protected internal virtual void OnUpdate() { }
+    /// <summary>Every frame, after animation.</summary>
+    protected internal virtual void OnLateUpdate() { }
+    /// <summary>Every fixed physics step (0.02 s of game time).</summary>
+    protected internal virtual void OnFixedUpdate() { }
+    /// <summary>Each time the component stops being enabled and active; its routines have been stopped.</summary>
+    protected internal virtual void OnDisabled() { }
+    /// <summary>Once, when destroyed (at the end of the frame it was asked for, or with its scene).</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Another collider started to overlap a trigger on this object (or this object's trigger).</summary>
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+    /// <summary>Every physics step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStayed(Collider other) { }
+    /// <summary>The overlap ended (or one side was disabled or destroyed).</summary>
+    protected internal virtual void OnTriggerExited(Collider other) { }
+    /// <summary>The animator on this object computed this frame's root motion.</summary>
+    protected internal virtual void OnRootMotion() { }
+
+    /// <summary>The application was paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The application gained (true) or lost (false) focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    /// <summary>The application is about to quit.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
+    // ---- Routines ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Runs <paramref name="body"/> as a routine owned by this component: its first step runs now,
+    /// later steps at its waits. It stops when the component is disabled or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null) Host.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    // ---- Convenience -------------------------------------------------------------------------
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public List<T> GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) => World.Instantiate(template, parent);
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => World.Instantiate(template, position, rotation, parent);
+
+    /// <summary>Destroys an object (with its children) at the end of this frame.</summary>
+    public void Destroy(SceneObject target) => World.Destroy(target);
+
+    /// <summary>Destroys a single component at the end of this frame.</summary>
+    public void Destroy(Component target) => World.Destroy(target);
+
+    public override string ToString() => SceneObject == null ? GetType().Name : $"{GetType().Name} on {SceneObject.Name}";
+}

@@ -1,0 +1,143 @@
+namespace Driftwood.Platform;
+
+/// <summary>
+/// Runs the component hooks: wakes, enables, starts, ticks, disables. Components created while the
+/// world is building (a scene load or an instantiation) wake together when the build ends, sorted by
+/// execution-order group, then by creation order.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly World world;
+    private readonly List<Component> pendingWake = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly TickList updates = new(LifecycleFlags.Update);
+    private readonly TickList lateUpdates = new(LifecycleFlags.LateUpdate);
+    private readonly TickList fixedUpdates = new(LifecycleFlags.FixedUpdate);
+    private int buildDepth;
+    private int creationCounter;
+
+    internal Lifecycle(World world) => this.world = world;
+
+    /// <summary>True while objects are being built; their components wake when the build ends.</summary>
+    public bool IsBuilding => buildDepth > 0;
+
+    /// <summary>Defers wakes until the returned scope is disposed (nested scopes wake at the outermost end).</summary>
+    public BuildScope BeginBuild()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        if (pendingWake.Count == 0) return;
+        var batch = pendingWake.ToArray();
+        pendingWake.Clear();
+        // Stable: group first, creation order within a group.
+        Array.Sort(batch, static (a, b) =>
+        {
+            int c = a.order.CompareTo(b.order);
+            return c != 0 ? c : a.creationIndex.CompareTo(b.creationIndex);
+        });
+        foreach (var c in batch) Refresh(c);
+    }
+
+    public readonly struct BuildScope(Lifecycle owner) : IDisposable
+    {
+        public void Dispose() => owner.EndBuild();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.creationIndex = creationCounter++;
+        var info = TypeInfoCache.Get(c.GetType());
+        c.flags = info.Flags;
+        c.order = info.Order;
+        if (IsBuilding) pendingWake.Add(c);
+        else Refresh(c);
+    }
+
+    /// <summary>Brings one component's hooks in line with its object's activity and its enabled flag.</summary>
+    internal void Refresh(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var o = c.SceneObject;
+        if (!c.awoken)
+        {
+            if (IsBuilding || !o.ActiveInHierarchy) return;
+            c.awoken = true;
+            c.OnWake();
+            if (c.IsDestroyed) return;
+        }
+        bool shouldBeLive = c.Enabled && o.ActiveInHierarchy && !o.IsDestroyed;
+        if (shouldBeLive && !c.live)
+        {
+            c.live = true;
+            if ((c.flags & LifecycleFlags.Update) != 0) updates.Add(c);
+            if ((c.flags & LifecycleFlags.LateUpdate) != 0) lateUpdates.Add(c);
+            if ((c.flags & LifecycleFlags.FixedUpdate) != 0) fixedUpdates.Add(c);
+            if (!c.started && !c.pendingStart)
+            {
+                c.pendingStart = true;
+                pendingStart.Add(c);
+            }
+            c.OnEnabled();
+        }
+        else if (!shouldBeLive && c.live)
+        {
+            c.live = false;
+            world.Host.Routines.StopAll(c);
+            c.OnDisabled();
+        }
+    }
+
+    /// <summary>Refreshes every component of an object and its descendants (activity changed).</summary>
+    internal void RefreshTree(SceneObject o)
+    {
+        // Snapshot: hooks may add components or change the hierarchy.
+        var comps = o.components.ToArray();
+        foreach (var c in comps) Refresh(c);
+        var children = o.Transform.Children.ToArray();
+        foreach (var child in children) RefreshTree(child.SceneObject);
+    }
+
+    internal void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        // Components enabled during a start are started in the same pass.
+        pendingStart.Sort(static (a, b) =>
+        {
+            int c = a.order.CompareTo(b.order);
+            return c != 0 ? c : a.creationIndex.CompareTo(b.creationIndex);
+        });
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            c.pendingStart = false;
+            if (c.started || c.IsDestroyed) continue;
+            if (!c.live) continue; // Starts when it is enabled again.
+            c.started = true;
+            c.OnStart();
+        }
+        pendingStart.Clear();
+    }
+
+    internal void RunUpdates() => updates.Run(static c => c.OnUpdate());
+    internal void RunLateUpdates() => lateUpdates.Run(static c => c.OnLateUpdate());
+    internal void RunFixedUpdates() => fixedUpdates.Run(static c => c.OnFixedUpdate());
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.live)
+        {
+            c.live = false;
+            world.Host.Routines.StopAll(c);
+            c.OnDisabled();
+        }
+        world.Host.Routines.StopAll(c);
+        c.IsDestroyed = true;
+        if (c.awoken) c.OnDestroyed();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Driftwood.Platform;
+
+[Flags]
+internal enum LifecycleFlags
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+}
+
+/// <summary>Per component type: its execution-order group and which per-frame hooks it overrides.</summary>
+internal sealed class TypeInfoCache
+{
+    private static readonly ConcurrentDictionary<Type, TypeInfoCache> Cache = new();
+
+    public int Order { get; private init; }
+    public LifecycleFlags Flags { get; private init; }
+
+    public static TypeInfoCache Get(Type type) => Cache.GetOrAdd(type, Build);
+
+    private static TypeInfoCache Build(Type type)
+    {
+        var flags = LifecycleFlags.None;
+        if (Overrides(type, nameof(Component.OnUpdate))) flags |= LifecycleFlags.Update;
+        if (Overrides(type, nameof(Component.OnLateUpdate))) flags |= LifecycleFlags.LateUpdate;
+        if (Overrides(type, nameof(Component.OnFixedUpdate))) flags |= LifecycleFlags.FixedUpdate;
+        int order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+        return new TypeInfoCache { Order = order, Flags = flags };
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

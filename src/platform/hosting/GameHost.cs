@@ -1,0 +1,193 @@
+namespace Driftwood.Platform;
+
+/// <summary>Settings of a host.</summary>
+public sealed class HostOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    public IPrefsPersistence? Persistence { get; init; }
+    public ILog? Log { get; init; }
+    public IWallClock? Clock { get; init; }
+    /// <summary>Frame time used by <see cref="GameHost.Step"/> (headless runs).</summary>
+    public float FixedFrameTime { get; init; } = 1f / 60f;
+    /// <summary>Most fixed steps one frame may run.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 8;
+}
+
+/// <summary>Draws the world at its point of the frame; the window sets one, headless runs leave it empty.</summary>
+public interface IFrameDrawer
+{
+    void Draw(GameHost host);
+}
+
+/// <summary>
+/// Owns one running game: clocks, input, prefs, random numbers, the world and its scenes, assets,
+/// routines and platform systems, and runs frames in a fixed order (see docs/architecture.md).
+/// The same host runs headless in tests and under the window.
+/// </summary>
+public class GameHost
+{
+    private readonly List<HostSystem> systems = new();
+    private readonly Dictionary<Type, HostSystem> systemsByType = new();
+    private readonly int maxFixedSteps;
+    private double fixedAccumulator;
+    private bool quitting;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Log = options.Log ?? new ConsoleLog();
+        Clock = options.Clock ?? new SystemWallClock();
+        FixedFrameTime = options.FixedFrameTime;
+        maxFixedSteps = options.MaxFixedStepsPerFrame;
+        Time = new GameTime();
+        Input = new InputState();
+        Random = new GameRandom(options.Seed);
+        Notices = new Notices();
+        Services = new ServiceRegistry();
+        Assets = new AssetCatalogue(this);
+        Routines = new RoutineScheduler(this);
+        World = new World(this);
+        Scenes = new SceneCatalogue(this);
+        Prefs = new PrefsStore(options.Persistence ?? new MemoryPrefsPersistence());
+        if (Prefs.LoadNotice != null)
+        {
+            Log.Warn(Prefs.LoadNotice);
+            Notices.Post(Prefs.LoadNotice, 0);
+        }
+    }
+
+    public ILog Log { get; }
+    public IWallClock Clock { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public GameRandom Random { get; }
+    public Notices Notices { get; }
+    public ServiceRegistry Services { get; }
+    public AssetCatalogue Assets { get; }
+    public RoutineScheduler Routines { get; }
+    public World World { get; }
+    public SceneCatalogue Scenes { get; }
+    public PrefsStore Prefs { get; }
+    public IFrameDrawer? Drawer { get; set; }
+    public float FixedFrameTime { get; }
+    public bool IsPaused { get; private set; }
+    /// <summary>Set when the game asked to close; the window ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<HostSystem> Systems => systems;
+
+    /// <summary>The host's one instance of a platform system, made on first use.</summary>
+    public T GetSystem<T>() where T : HostSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T { Host = this };
+        systemsByType[typeof(T)] = made;
+        int i = systems.FindIndex(x => x.Order > made.Order);
+        if (i < 0) systems.Add(made); else systems.Insert(i, made);
+        made.Initialize();
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : HostSystem
+        => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        Time.BeginFrame(deltaSeconds);
+        // 1. Input.
+        Input.BeginFrame();
+        foreach (var s in systems) s.BeginFrame();
+        // 2. Fixed steps, as many as game time demands (capped).
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < maxFixedSteps)
+        {
+            fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTimeAsDouble += Time.FixedDeltaTime;
+            World.Lifecycle.RunFixedUpdates();
+            foreach (var s in systems) s.FixedStep();
+            Routines.RunFixedStepWaits();
+            Time.InFixedStep = false;
+        }
+        if (steps == maxFixedSteps && fixedAccumulator > Time.FixedDeltaTime) fixedAccumulator = 0;
+        // 3. Starts; 4. frame updates; 5. routines.
+        World.Lifecycle.RunStarts();
+        World.Lifecycle.RunUpdates();
+        Routines.RunFrameWaits();
+        // 6. Animation and root motion; 7. late updates.
+        foreach (var s in systems) s.Animate();
+        World.Lifecycle.RunLateUpdates();
+        // 8. Drawing.
+        foreach (var s in systems) s.PreDraw();
+        Drawer?.Draw(this);
+        // 9. End of frame; 10. destroys, then a scene load asked for during the frame.
+        Routines.RunEndOfFrame();
+        World.FlushDestroys();
+        Scenes.ProcessPending();
+        foreach (var s in systems) s.EndFrame();
+        Prefs.Tick(Time.UnscaledTimeAsDouble);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) RunFrame(FixedFrameTime);
+    }
+
+    /// <summary>Steps until the condition holds (checked before each frame); false if it never did within maxFrames.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrame(FixedFrameTime);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames for this many seconds of the fixed frame time.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FixedFrameTime - 1e-4f));
+
+    /// <summary>The application was paused or resumed: components hear it, the store is saved on pause.</summary>
+    public void Pause(bool paused)
+    {
+        IsPaused = paused;
+        World.Broadcast(c => c.OnApplicationPause(paused));
+        if (paused) SaveNow();
+    }
+
+    public void Focus(bool focused) => World.Broadcast(c => c.OnApplicationFocus(focused));
+
+    /// <summary>The game asks the application to close (the window ends its loop and calls <see cref="Quit"/>).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The application quits: components hear it, then the store is saved and flushed.</summary>
+    public void Quit()
+    {
+        if (quitting) return;
+        quitting = true;
+        World.Broadcast(c => c.OnApplicationQuit());
+        SaveNow();
+    }
+
+    public void SaveNow()
+    {
+        try
+        {
+            Prefs.Save(Time.UnscaledTimeAsDouble);
+        }
+        catch (Exception e)
+        {
+            // Saving must never take the game down; the next save tries again.
+            Log.Error($"Saving failed: {e.Message}");
+        }
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        foreach (var s in systems) s.SceneUnloading();
+        World.Clear();
+    }
+}

@@ -1,0 +1,31 @@
+namespace Driftwood.Platform;
+
+/// <summary>What a load found: the entries, and a message for the player when something was recovered or set aside.</summary>
+public sealed record PrefsLoadResult(Dictionary<string, PrefsValue> Entries, string? Notice = null);
+
+/// <summary>
+/// Where the prefs store keeps its entries between runs. Writes receive a private snapshot and may
+/// finish in the background; <see cref="Flush"/> returns once everything handed over is durable.
+/// </summary>
+public interface IPrefsPersistence
+{
+    PrefsLoadResult Load();
+    void Write(IReadOnlyDictionary<string, PrefsValue> snapshot);
+    void Flush();
+}
+
+/// <summary>Keeps the entries in memory only (tests, and runs that must not touch a save).</summary>
+public sealed class MemoryPrefsPersistence : IPrefsPersistence
+{
+    public Dictionary<string, PrefsValue> Stored { get; private set; } = new();
+    public int Writes { get; private set; }
+    public PrefsLoadResult Load() => new(new Dictionary<string, PrefsValue>(Stored));
+
+    public void Write(IReadOnlyDictionary<string, PrefsValue> snapshot)
+    {
+        Stored = new Dictionary<string, PrefsValue>(snapshot);
+        Writes++;
+    }
+
+    public void Flush() { }
+}

@@ -1,0 +1,89 @@
+namespace Driftwood.Platform;
+
+/// <summary>
+/// The persistent key–value store of integers, floats and strings. Reads and writes are immediate in
+/// memory; the host hands a snapshot to the persistence at most once per <see cref="FlushInterval"/>
+/// while something changed, and at once on pause and quit. A read of a key stored with another
+/// kind returns the caller's default.
+/// </summary>
+public sealed class PrefsStore
+{
+    private readonly Dictionary<string, PrefsValue> entries;
+    private readonly IPrefsPersistence persistence;
+    private double lastWrite = double.NegativeInfinity;
+
+    public PrefsStore(IPrefsPersistence persistence)
+    {
+        this.persistence = persistence;
+        var loaded = persistence.Load();
+        entries = loaded.Entries;
+        LoadNotice = loaded.Notice;
+    }
+
+    /// <summary>Set when loading had to recover from a damaged file; the host shows it to the player.</summary>
+    public string? LoadNotice { get; }
+    public double FlushInterval { get; set; } = 1.0;
+    public bool IsDirty { get; private set; }
+    public int Count => entries.Count;
+    public IReadOnlyDictionary<string, PrefsValue> Entries => entries;
+
+    public int GetInt(string key, int defaultValue = 0)
+        => entries.TryGetValue(key, out var v) && v.Kind == PrefsKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => entries.TryGetValue(key, out var v) && v.Kind == PrefsKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => entries.TryGetValue(key, out var v) && v.Kind == PrefsKind.String ? v.String ?? "" : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
+    public void SetFloat(string key, float value) => Set(key, PrefsValue.Of(value));
+    public void SetString(string key, string value) => Set(key, PrefsValue.Of(value ?? ""));
+
+    /// <summary>Boolean convention: stored as 1 or 0; reads true only when the stored integer is 1.</summary>
+    public bool GetBool(string key, bool defaultValue) => GetInt(key, defaultValue ? 1 : 0) == 1;
+    public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count == 0) return;
+        entries.Clear();
+        IsDirty = true;
+    }
+
+    private void Set(string key, PrefsValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out var old) && old == value) return;
+        entries[key] = value;
+        IsDirty = true;
+    }
+
+    /// <summary>Called by the host every frame: hands a snapshot over when due.</summary>
+    internal void Tick(double unscaledNow)
+    {
+        if (!IsDirty || unscaledNow - lastWrite < FlushInterval) return;
+        WriteSnapshot(unscaledNow);
+    }
+
+    /// <summary>Hands the current state over now and waits until it is durable (pause, quit).</summary>
+    public void Save(double unscaledNow = 0)
+    {
+        if (IsDirty) WriteSnapshot(unscaledNow);
+        persistence.Flush();
+    }
+
+    private void WriteSnapshot(double now)
+    {
+        IsDirty = false;
+        lastWrite = now;
+        persistence.Write(new Dictionary<string, PrefsValue>(entries));
+    }
+}

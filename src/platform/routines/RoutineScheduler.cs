@@ -1,0 +1,246 @@
+using System.Collections;
+
+namespace Driftwood.Platform;
+
+/// <summary>
+/// Steps routines at their waits. A routine's first step runs when it is started; a routine that
+/// yields another routine (or an enumerator, started as its child) resumes as soon as that one ends.
+/// Waiting routines resume in the order they started waiting.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameHost host;
+    private List<Routine> frameWaiters = new();
+    private List<Routine> frameSwap = new();
+    private List<Routine> endWaiters = new();
+    private List<Routine> endSwap = new();
+    private List<Routine> fixedWaiters = new();
+    private List<Routine> fixedSwap = new();
+
+    internal RoutineScheduler(GameHost host) => this.host = host;
+
+    /// <summary>Number of routines running (waiting somewhere); for tests and the debug view.</summary>
+    public int RunningCount { get; private set; }
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            // An inactive component cannot own a routine: it would never be stopped.
+            host.Log.Warn($"Routine not started: {owner} is not active and enabled.");
+            r.IsRunning = false;
+            r.WasStopped = true;
+            return r;
+        }
+        (owner.routines ??= new()).Add(r);
+        RunningCount++;
+        Advance(r);
+        return r;
+    }
+
+    private Routine StartChild(Routine parent, IEnumerator body)
+    {
+        var r = new Routine(parent.Owner, body) { Parent = parent };
+        parent.Child = r;
+        (parent.Owner.routines ??= new()).Add(r);
+        RunningCount++;
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.WasStopped = true;
+        Finish(r, resumeParent: false);
+    }
+
+    public void StopAll(Component owner)
+    {
+        var list = owner.routines;
+        if (list == null || list.Count == 0) return;
+        foreach (var r in list.ToArray()) Stop(r);
+        list.Clear();
+    }
+
+    /// <summary>Runs the routine until its next wait or its end.</summary>
+    private void Advance(Routine r)
+    {
+        r.Stepping = true;
+        try
+        {
+            Step(r);
+        }
+        finally
+        {
+            r.Stepping = false;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            bool more;
+            try
+            {
+                more = r.Body.MoveNext();
+            }
+            catch
+            {
+                Finish(r, resumeParent: false);
+                throw;
+            }
+            if (!r.IsRunning) return; // Stopped from inside its own step.
+            if (!more)
+            {
+                Finish(r, resumeParent: true);
+                return;
+            }
+            if (Park(r, r.Body.Current)) return;
+            // Yielded something that is already done: keep stepping.
+        }
+    }
+
+    /// <summary>Registers the wait; false when it is already satisfied.</summary>
+    private bool Park(Routine r, object? yielded)
+    {
+        r.Condition = null;
+        switch (yielded)
+        {
+            case null:
+            case WaitNextFrame:
+                r.Kind = RoutineWaitKind.NextFrame;
+                r.WaitFrame = host.Time.FrameCount;
+                frameWaiters.Add(r);
+                return true;
+            case WaitEndOfFrame:
+                r.Kind = RoutineWaitKind.EndOfFrame;
+                endWaiters.Add(r);
+                return true;
+            case WaitFixedStep:
+                r.Kind = RoutineWaitKind.FixedStep;
+                fixedWaiters.Add(r);
+                return true;
+            case WaitSeconds s:
+                r.Kind = RoutineWaitKind.Seconds;
+                r.Unscaled = s.Unscaled;
+                r.ResumeAt = (s.Unscaled ? host.Time.UnscaledTimeAsDouble : host.Time.TimeAsDouble) + s.Seconds;
+                r.WaitFrame = host.Time.FrameCount;
+                frameWaiters.Add(r);
+                return true;
+            case WaitUntil u:
+                if (u.Condition()) return false;
+                r.Kind = RoutineWaitKind.Until;
+                r.Condition = u.Condition;
+                r.WaitFrame = host.Time.FrameCount;
+                frameWaiters.Add(r);
+                return true;
+            case IEnumerator nested:
+                r.Kind = RoutineWaitKind.Routine;
+                var child = StartChild(r, nested);
+                if (child.IsRunning) return true;
+                r.Kind = RoutineWaitKind.None; // Ended in its first step: carry on at once.
+                return false;
+            case Routine other:
+                if (!other.IsRunning) return false;
+                r.Kind = RoutineWaitKind.Routine;
+                (other.Waiters ??= new()).Add(r);
+                return true;
+            default:
+                // Any other value waits one frame, like null.
+                r.Kind = RoutineWaitKind.NextFrame;
+                r.WaitFrame = host.Time.FrameCount;
+                frameWaiters.Add(r);
+                return true;
+        }
+    }
+
+    private void Finish(Routine r, bool resumeParent)
+    {
+        if (!r.IsRunning) return;
+        r.IsRunning = false;
+        RunningCount--;
+        r.Kind = RoutineWaitKind.None;
+        r.Condition = null;
+        r.Owner.routines?.Remove(r);
+        if (r.Child != null)
+        {
+            var child = r.Child;
+            r.Child = null;
+            child.WasStopped = true;
+            Finish(child, resumeParent: false);
+        }
+        var parent = r.Parent;
+        if (parent != null && parent.Child == r)
+        {
+            parent.Child = null;
+            // A parent still inside its own step sees the child ended and carries on by itself.
+            if (resumeParent && parent.IsRunning && !parent.Stepping) Resume(parent);
+        }
+        if (r.Waiters != null)
+        {
+            var waiters = r.Waiters;
+            r.Waiters = null;
+            foreach (var w in waiters)
+                if (w.IsRunning && w.Kind == RoutineWaitKind.Routine && !w.Stepping) Resume(w);
+        }
+    }
+
+    private void Resume(Routine r)
+    {
+        r.Kind = RoutineWaitKind.None;
+        Advance(r);
+    }
+
+    /// <summary>Resumes routines waiting for the next frame, for seconds or for a condition (after the frame updates).</summary>
+    internal void RunFrameWaits()
+    {
+        (frameWaiters, frameSwap) = (frameSwap, frameWaiters);
+        frameWaiters.Clear();
+        int frame = host.Time.FrameCount;
+        foreach (var r in frameSwap)
+        {
+            if (!r.IsRunning) continue;
+            bool ready;
+            switch (r.Kind)
+            {
+                case RoutineWaitKind.NextFrame:
+                    ready = r.WaitFrame < frame;
+                    break;
+                case RoutineWaitKind.Seconds:
+                    double now = r.Unscaled ? host.Time.UnscaledTimeAsDouble : host.Time.TimeAsDouble;
+                    ready = r.WaitFrame < frame && now >= r.ResumeAt - 1e-9;
+                    break;
+                case RoutineWaitKind.Until:
+                    ready = r.WaitFrame < frame && r.Condition!();
+                    break;
+                default:
+                    continue; // Parked elsewhere since.
+            }
+            if (ready) Resume(r);
+            else frameWaiters.Add(r);
+        }
+        frameSwap.Clear();
+    }
+
+    /// <summary>Resumes routines waiting for the end of the frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        (endWaiters, endSwap) = (endSwap, endWaiters);
+        endWaiters.Clear();
+        foreach (var r in endSwap)
+            if (r.IsRunning && r.Kind == RoutineWaitKind.EndOfFrame) Resume(r);
+        endSwap.Clear();
+    }
+
+    internal void RunFixedStepWaits()
+    {
+        (fixedWaiters, fixedSwap) = (fixedSwap, fixedWaiters);
+        fixedWaiters.Clear();
+        foreach (var r in fixedSwap)
+            if (r.IsRunning && r.Kind == RoutineWaitKind.FixedStep) Resume(r);
+        fixedSwap.Clear();
+    }
+}

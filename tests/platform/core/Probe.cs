@@ -1,0 +1,28 @@
+using System.Collections;
+
+namespace Driftwood.Tests.Platform.Core;
+
+/// <summary>Records its hooks into a shared log as "name:hook".</summary>
+public class Probe : Component
+{
+    public List<string> Log = new();
+    public string Label = "p";
+    public Func<IEnumerator>? RoutineOnStart;
+
+    private void Add(string hook) => Log.Add($"{Label}:{hook}");
+    protected internal override void OnWake() => Add("wake");
+    protected internal override void OnEnabled() => Add("enable");
+    protected internal override void OnStart()
+    {
+        Add("start");
+        if (RoutineOnStart != null) StartRoutine(RoutineOnStart());
+    }
+    protected internal override void OnUpdate() => Add("update");
+    protected internal override void OnLateUpdate() => Add("late");
+    protected internal override void OnFixedUpdate() => Add("fixed");
+    protected internal override void OnDisabled() => Add("disable");
+    protected internal override void OnDestroyed() => Add("destroy");
+}
+
+[ExecutionOrder(-3000)]
+public sealed class EarlyProbe : Probe { }
