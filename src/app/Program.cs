@@ -1,6 +1,71 @@
+using System.Reflection;
+using Driftwood.Desktop;
+using Driftwood.Platform;
+
 namespace Driftwood.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        var log = new ConsoleLog();
+        var saveDir = Path.GetFullPath(options.SaveDir ?? SaveLocation.Default());
+        var persistence = new FilePrefsPersistence(saveDir, log);
+        if (options.ResetSave)
+        {
+            var kept = persistence.ResetSave();
+            log.Info(kept == null
+                ? $"Save reset: {saveDir} had no save; starting fresh."
+                : $"Save reset: the old save was kept as {kept}; starting fresh.");
+        }
+
+        var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
+        log.Info($"Saving to {saveDir}");
+        if (options.Demo != null)
+        {
+            var demo = FindDemo(options.Demo);
+            if (demo == null)
+            {
+                Console.Error.WriteLine($"No showcase scene named '{options.Demo}'. Known: {string.Join(", ", DemoNames())}.");
+                return 2;
+            }
+            host.Scenes.Register("demo:" + demo.Name, demo.Build);
+            host.Scenes.LoadNow("demo:" + demo.Name);
+        }
+        else
+        {
+            GameContent.Install(host);
+            host.Scenes.LoadNow(GameContent.SplashScene);
+        }
+
+        var window = new DesktopWindow(host, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        return window.Run();
+    }
+
+    private static IEnumerable<IDemoScene> AllDemos() =>
+        typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IDemoScene).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IDemoScene)Activator.CreateInstance(t)!);
+
+    internal static IDemoScene? FindDemo(string name) => AllDemos().FirstOrDefault(d => d.Name == name);
+
+    internal static IEnumerable<string> DemoNames() => AllDemos().Select(d => d.Name).OrderBy(n => n);
 }

@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Driftwood.App;
+
+/// <summary>The command line of the game.</summary>
+public sealed class AppOptions
+{
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? SaveDir { get; private set; }
+    public bool ResetSave { get; private set; }
+    public bool Help { get; private set; }
+    public string? Demo { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+
+    public const string Usage = """
+        Usage: Driftwood [options]
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG file
+          --save-dir DIR      keep the save in DIR instead of the user's data folder
+          --reset-save        start from a fresh save (the old one is kept aside, dated)
+          --demo NAME         open a showcase scene instead of the game
+          --size WxH          window size in pixels (default 540x960)
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and a message saying what is wrong.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--reset-save":
+                    o.ResetSave = true;
+                    break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    {
+                        error = "--frames needs a whole number of frames greater than 0, for example --frames 300.";
+                        return null;
+                    }
+                    o.Frames = n;
+                    break;
+                }
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file name, for example --screenshot shot.png."; return null; }
+                    break;
+                case "--save-dir":
+                    o.SaveDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.SaveDir)) { error = "--save-dir needs a folder, for example --save-dir ./save."; return null; }
+                    break;
+                case "--demo":
+                    o.Demo = Value();
+                    if (string.IsNullOrWhiteSpace(o.Demo)) { error = "--demo needs the name of a showcase scene."; return null; }
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        || w < 160 || h < 160 || w > 8192 || h > 8192)
+                    {
+                        error = "--size needs WIDTHxHEIGHT in pixels between 160 and 8192, for example --size 1080x1920.";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                default:
+                    error = $"Unknown option '{a}'. Run with --help to see the options.";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Driftwood.Desktop;
+
+/// <summary>How the window runs: size, frame limit, screenshot.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int Frames { get; init; }
+    /// <summary>Save the last frame here as PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+    public string Title { get; init; } = "Driftwood";
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Driftwood.Platform;
+using Raylib_cs;
+
+namespace Driftwood.Desktop;
+
+/// <summary>
+/// The window backend: opens the window, feeds input into the host, runs one host frame per
+/// displayed frame and draws the scene, the canvases and on-screen notices.
+/// </summary>
+public sealed class DesktopWindow : IFrameDrawer
+{
+    private readonly GameHost host;
+    private readonly DesktopOptions options;
+    private readonly SceneRenderer scene = new();
+    private readonly CanvasRenderer canvas = new();
+    private readonly AudioOutput audio = new();
+    private readonly InputReader input = new();
+    private readonly PhysicsDebugView physicsDebug = new();
+    private int appliedFps = -2;
+
+    public DesktopWindow(GameHost host, DesktopOptions options)
+    {
+        this.host = host;
+        this.options = options;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached. Returns an exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            host.Log.Error("The window could not be opened (no display, or no OpenGL driver).");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        host.Drawer = this;
+        canvas.Load(host);
+        audio.Load(host);
+        bool focused = true;
+        int frame = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            {
+                ApplyTargetFps();
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
+                input.Read(host);
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
+                float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+                Raylib.BeginDrawing();
+                host.RunFrame(dt);
+                frame++;
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                if (last && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                audio.Update(host);
+                if (last) break;
+            }
+        }
+        finally
+        {
+            host.Quit();
+            host.Drawer = null;
+            audio.Dispose();
+            canvas.Dispose();
+            scene.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Called by the host at its drawing point of the frame.</summary>
+    public void Draw(GameHost h)
+    {
+        scene.Draw(h, physicsDebug.Visible ? () => physicsDebug.Draw3D(h) : null);
+        canvas.Draw(h);
+        DrawNotice(h);
+    }
+
+    private void DrawNotice(GameHost h)
+    {
+        var msg = h.Notices.Latest;
+        if (msg == null || h.Time.UnscaledTimeAsDouble - h.Notices.LatestAt > 8) return;
+        int w = Raylib.GetScreenWidth();
+        int size = Math.Max(14, w / 30);
+        int textW = Raylib.MeasureText(msg, size);
+        int boxW = Math.Min(w - 20, textW + 24);
+        var rect = new Rectangle((w - boxW) / 2f, 16, boxW, size + 20);
+        Raylib.DrawRectangleRounded(rect, 0.4f, 6, new Raylib_cs.Color(30, 20, 40, 220));
+        Raylib.DrawText(msg, (int)rect.X + 12, (int)rect.Y + 10, size, new Raylib_cs.Color(255, 236, 200, 255));
+    }
+
+    private void ApplyTargetFps()
+    {
+        int fps = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : 60;
+        if (fps == appliedFps) return;
+        appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (ok) host.Log.Info($"Screenshot saved to {full}");
+        else host.Log.Error($"Screenshot could not be written to {full}");
+    }
+
+    internal static Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}
