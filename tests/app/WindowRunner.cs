@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Driftwood.Tests.App;
+
+/// <summary>Runs the built game as its own process (under xvfb-run when there is no display).</summary>
+public static class WindowRunner
+{
+    private static readonly Lazy<string?> XvfbRun = new(() => FindOnPath("xvfb-run"));
+
+    /// <summary>Null when a window can be opened here, else why not.</summary>
+    public static string? Availability
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux()) return "window tests run on Linux only";
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+            return XvfbRun.Value != null ? null : "no display and no xvfb-run (install Debian's xvfb to run window tests)";
+        }
+    }
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Driftwood.dll");
+
+    public sealed record Result(int ExitCode, string Output);
+
+    /// <summary>Runs the game with these arguments and waits (at most <paramref name="timeoutSeconds"/>).</summary>
+    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        bool useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (useXvfb)
+        {
+            psi.FileName = XvfbRun.Value!;
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x2000x24");
+            psi.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            return new Result(-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return new Result(p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Screenshots land here so CI keeps them with the test results.</summary>
+    public static string ScreenshotPath(string name)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    private static string? FindOnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var full = Path.Combine(dir, exe);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
