@@ -62,37 +62,55 @@ public abstract class Component
     // ---- Hooks -------------------------------------------------------------------------------
 
     /// <summary>Once, when the object is first active in the hierarchy (even if the component is disabled).</summary>
-    protected internal virtual void OnWake() { }
+    protected virtual void OnWake() { }
     /// <summary>Each time the component becomes enabled with its object active.</summary>
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
     /// <summary>Once, before the first frame update.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
     /// <summary>Every frame.</summary>
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
     /// <summary>Every frame, after animation.</summary>
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnLateUpdate() { }
     /// <summary>Every fixed physics step (0.02 s of game time).</summary>
-    protected internal virtual void OnFixedUpdate() { }
+    protected virtual void OnFixedUpdate() { }
     /// <summary>Each time the component stops being enabled and active; its routines have been stopped.</summary>
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
     /// <summary>Once, when destroyed (at the end of the frame it was asked for, or with its scene).</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Another collider started to overlap a trigger on this object (or this object's trigger).</summary>
-    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected virtual void OnTriggerEntered(Collider other) { }
     /// <summary>Every physics step while the overlap lasts.</summary>
-    protected internal virtual void OnTriggerStayed(Collider other) { }
+    protected virtual void OnTriggerStayed(Collider other) { }
     /// <summary>The overlap ended (or one side was disabled or destroyed).</summary>
-    protected internal virtual void OnTriggerExited(Collider other) { }
+    protected virtual void OnTriggerExited(Collider other) { }
     /// <summary>The animator on this object computed this frame's root motion.</summary>
-    protected internal virtual void OnRootMotion() { }
+    protected virtual void OnRootMotion() { }
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
     /// <summary>The application gained (true) or lost (false) focus.</summary>
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
     /// <summary>The application is about to quit.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
+
+    // ---- Callers (the platform calls hooks only through these) -------------------------------
+
+    internal void CallWake() => OnWake();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallFixedUpdate() => OnFixedUpdate();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void CallTriggerStayed(Collider other) => OnTriggerStayed(other);
+    internal void CallTriggerExited(Collider other) => OnTriggerExited(other);
+    internal void CallRootMotion() => OnRootMotion();
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void CallApplicationQuit() => OnApplicationQuit();
 
     // ---- Routines ----------------------------------------------------------------------------
 

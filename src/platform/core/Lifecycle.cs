@@ -40,7 +40,17 @@ public sealed class Lifecycle
             int c = a.order.CompareTo(b.order);
             return c != 0 ? c : a.creationIndex.CompareTo(b.creationIndex);
         });
+        // Every component of the batch wakes before any of them is enabled, so enable hooks and the
+        // routines they start find their neighbours awake.
+        foreach (var c in batch) Wake(c);
         foreach (var c in batch) Refresh(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.awoken || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        c.awoken = true;
+        c.CallWake();
     }
 
     public readonly struct BuildScope(Lifecycle owner) : IDisposable
@@ -67,7 +77,7 @@ public sealed class Lifecycle
         {
             if (IsBuilding || !o.ActiveInHierarchy) return;
             c.awoken = true;
-            c.OnWake();
+            c.CallWake();
             if (c.IsDestroyed) return;
         }
         bool shouldBeLive = c.Enabled && o.ActiveInHierarchy && !o.IsDestroyed;
@@ -82,13 +92,13 @@ public sealed class Lifecycle
                 c.pendingStart = true;
                 pendingStart.Add(c);
             }
-            c.OnEnabled();
+            c.CallEnabled();
         }
         else if (!shouldBeLive && c.live)
         {
             c.live = false;
             world.Host.Routines.StopAll(c);
-            c.OnDisabled();
+            c.CallDisabled();
         }
     }
 
@@ -118,14 +128,14 @@ public sealed class Lifecycle
             if (c.started || c.IsDestroyed) continue;
             if (!c.live) continue; // Starts when it is enabled again.
             c.started = true;
-            c.OnStart();
+            c.CallStart();
         }
         pendingStart.Clear();
     }
 
-    internal void RunUpdates() => updates.Run(static c => c.OnUpdate());
-    internal void RunLateUpdates() => lateUpdates.Run(static c => c.OnLateUpdate());
-    internal void RunFixedUpdates() => fixedUpdates.Run(static c => c.OnFixedUpdate());
+    internal void RunUpdates() => updates.Run(static c => c.CallUpdate());
+    internal void RunLateUpdates() => lateUpdates.Run(static c => c.CallLateUpdate());
+    internal void RunFixedUpdates() => fixedUpdates.Run(static c => c.CallFixedUpdate());
 
     internal void DestroyComponent(Component c)
     {
@@ -134,10 +144,10 @@ public sealed class Lifecycle
         {
             c.live = false;
             world.Host.Routines.StopAll(c);
-            c.OnDisabled();
+            c.CallDisabled();
         }
         world.Host.Routines.StopAll(c);
         c.IsDestroyed = true;
-        if (c.awoken) c.OnDestroyed();
+        if (c.awoken) c.CallDestroyed();
     }
 }

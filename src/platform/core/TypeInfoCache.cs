@@ -25,9 +25,9 @@ internal sealed class TypeInfoCache
     private static TypeInfoCache Build(Type type)
     {
         var flags = LifecycleFlags.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) flags |= LifecycleFlags.Update;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) flags |= LifecycleFlags.LateUpdate;
-        if (Overrides(type, nameof(Component.OnFixedUpdate))) flags |= LifecycleFlags.FixedUpdate;
+        if (Overrides(type, "OnUpdate")) flags |= LifecycleFlags.Update;
+        if (Overrides(type, "OnLateUpdate")) flags |= LifecycleFlags.LateUpdate;
+        if (Overrides(type, "OnFixedUpdate")) flags |= LifecycleFlags.FixedUpdate;
         int order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         return new TypeInfoCache { Order = order, Flags = flags };
     }

@@ -154,11 +154,11 @@ public class GameHost
     public void Pause(bool paused)
     {
         IsPaused = paused;
-        World.Broadcast(c => c.OnApplicationPause(paused));
+        World.Broadcast(c => c.CallApplicationPause(paused));
         if (paused) SaveNow();
     }
 
-    public void Focus(bool focused) => World.Broadcast(c => c.OnApplicationFocus(focused));
+    public void Focus(bool focused) => World.Broadcast(c => c.CallApplicationFocus(focused));
 
     /// <summary>The game asks the application to close (the window ends its loop and calls <see cref="Quit"/>).</summary>
     public void RequestQuit() => QuitRequested = true;
@@ -168,7 +168,7 @@ public class GameHost
     {
         if (quitting) return;
         quitting = true;
-        World.Broadcast(c => c.OnApplicationQuit());
+        World.Broadcast(c => c.CallApplicationQuit());
         SaveNow();
     }
 

@@ -6,7 +6,7 @@ public class ParticleEffect : Component
     public bool IsPlaying { get; private set; }
     public bool PlayOnWake { get; set; }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnWake) Play();
     }

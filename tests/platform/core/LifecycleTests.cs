@@ -5,7 +5,7 @@ public class LifecycleTests
     private static (HeadlessHost host, List<string> log) NewHost() => (new HeadlessHost(), new List<string>());
 
     [Fact]
-    public void Scene_build_wakes_earliest_group_first_then_creation_order_and_starts_before_update()
+    public void Scene_build_wakes_all_by_group_then_enables_and_starts_before_update()
     {
         var (host, log) = NewHost();
         host.Scenes.Register("s", w =>
@@ -14,7 +14,7 @@ public class LifecycleTests
             w.Create("b").AddComponent(new EarlyProbe { Label = "b", Log = log });
         });
         host.Scenes.LoadNow("s");
-        Assert.Equal(["b:wake", "b:enable", "a:wake", "a:enable"], log);
+        Assert.Equal(["b:wake", "a:wake", "b:enable", "a:enable"], log);
         log.Clear();
         host.Step();
         Assert.Equal(["b:start", "a:start", "b:update", "a:update", "b:late", "a:late"], log.Where(l => !l.EndsWith("fixed")));

@@ -10,18 +10,18 @@ public class Probe : Component
     public Func<IEnumerator>? RoutineOnStart;
 
     private void Add(string hook) => Log.Add($"{Label}:{hook}");
-    protected internal override void OnWake() => Add("wake");
-    protected internal override void OnEnabled() => Add("enable");
-    protected internal override void OnStart()
+    protected override void OnWake() => Add("wake");
+    protected override void OnEnabled() => Add("enable");
+    protected override void OnStart()
     {
         Add("start");
         if (RoutineOnStart != null) StartRoutine(RoutineOnStart());
     }
-    protected internal override void OnUpdate() => Add("update");
-    protected internal override void OnLateUpdate() => Add("late");
-    protected internal override void OnFixedUpdate() => Add("fixed");
-    protected internal override void OnDisabled() => Add("disable");
-    protected internal override void OnDestroyed() => Add("destroy");
+    protected override void OnUpdate() => Add("update");
+    protected override void OnLateUpdate() => Add("late");
+    protected override void OnFixedUpdate() => Add("fixed");
+    protected override void OnDisabled() => Add("disable");
+    protected override void OnDestroyed() => Add("destroy");
 }
 
 [ExecutionOrder(-3000)]

@@ -1,0 +1,8 @@
+using Driftwood.Platform;
+
+/// <summary>The scene's events registry.</summary>
+[ExecutionOrder(-3000)]
+public sealed class GameEventsManager : EventsManagerBase<GameEventsManager>
+{
+    public GameStartEvent? gameStartEvent;
+}

@@ -1,0 +1,27 @@
+/// <summary>
+/// A resource reached through a static facade of its concrete type, bound to the resource
+/// registry's resource of exactly type T when the registry wakes.
+/// </summary>
+public abstract class SimpleGameResource<T, V> : GameResource<V> where T : SimpleGameResource<T, V>
+{
+    public static T? ResourceObject { get; internal set; }
+
+    public static V Value
+    {
+        get => Bound.value;
+        set => Bound.value = value;
+    }
+
+    public static void Register(Action<V> action) => Bound.RegisterListener(action);
+
+    public static void UnRegister(Action<V> action) => Bound.UnRegisterListener(action);
+
+    public override void OnAwake()
+    {
+        ResourceObject = GameResourceManager.FindEventByType(typeof(T)) as T;
+        base.OnAwake();
+    }
+
+    private static T Bound => ResourceObject
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not bound: no resource registry holds it.");
+}
