@@ -39,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         var sun = host.World.Find<DirectionalLight>();
         Raylib.BeginMode3D(camera);
+        BeginMirror();
         renderers.Clear();
         foreach (var r in host.World.FindAll<MeshRenderer>()) renderers.Add(r);
         foreach (var r in renderers)
@@ -50,7 +51,26 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.DrawMaterial.Color));
         }
         inside3D?.Invoke();
+        EndMirror();
         Raylib.EndMode3D();
+    }
+
+    // The game's axes are left-handed (+X right, +Z forward); OpenGL's are right-handed. Mirroring X
+    // in the projection shows the numbers as the game means them; it turns the winding round, so
+    // front faces are culled instead of back faces while it lasts.
+    internal static void BeginMirror()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+    }
+
+    internal static void EndMirror()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
     }
 
     private static Camera? FindCamera(GameHost host)

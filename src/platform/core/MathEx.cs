@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Driftwood.Platform;
 
 /// <summary>
-/// Small maths helpers over System.Numerics. The world is right-handed with Y up; an object faces
-/// its local +Z, so its right-hand side is Forward × Up (local -X).
+/// Small maths helpers over System.Numerics. World axes as seen on screen: +X right, +Y up, +Z
+/// forward (a left-handed frame); an object faces its local +Z and its right is local +X. The
+/// window mirrors X when it hands matrices to OpenGL, so the numbers here are drawn as read.
 /// </summary>
 public static class MathEx
 {

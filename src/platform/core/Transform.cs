@@ -72,8 +72,8 @@ public sealed class Transform
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>The object's right-hand side: Forward × Up.</summary>
-    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
+    /// <summary>The object's right-hand side (local +X).</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);

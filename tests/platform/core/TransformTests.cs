@@ -35,13 +35,14 @@ public class TransformTests
     }
 
     [Fact]
-    public void Look_rotation_faces_the_direction_and_right_is_forward_cross_up()
+    public void Look_rotation_faces_the_direction_and_right_is_up_cross_forward()
     {
         var host = new HeadlessHost();
         var o = host.World.Create("o");
         o.Transform.Forward = new Vector3(1, 0, 0);
         AssertNear(new Vector3(1, 0, 0), o.Transform.Forward);
-        AssertNear(Vector3.Cross(o.Transform.Forward, o.Transform.Up), o.Transform.Right);
+        AssertNear(Vector3.Cross(o.Transform.Up, o.Transform.Forward), o.Transform.Right);
+        AssertNear(new Vector3(0, 0, -1), o.Transform.Right); // facing +X, the right hand points to -Z
     }
 
     [Fact]
