@@ -1,0 +1,60 @@
+using Driftwood.Platform;
+
+namespace Orvane.Inventory;
+
+/// <summary>
+/// A tally of whole units per kind name. Adding never refuses (capacity is the caller's test);
+/// removing takes all of the amount or nothing. Listeners hear every change after the counts moved.
+/// </summary>
+public class Inventory : Component
+{
+    /// <summary>(item name, old value, new value, origin or null) after every successful add or remove.</summary>
+    public Action<string, int, int, Transform?>? ItemValueChangedEvent;
+
+    public Dictionary<string, int> InventoryItems { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Total units held over all kinds.</summary>
+    public int ItemsCount { get; private set; }
+
+    public void Add(string itemName, int amount, Transform? originTransform)
+    {
+        InventoryItems.TryGetValue(itemName, out int old);
+        InventoryItems[itemName] = old + amount;
+        ItemsCount += amount;
+        ItemValueChangedEvent?.Invoke(itemName, old, old + amount, originTransform);
+    }
+
+    public void Add(string itemName, int amount) => Add(itemName, amount, null);
+
+    public void Add(string itemName, Transform? originTransform) => Add(itemName, 1, originTransform);
+
+    public void Remove(string itemName, int amount, Transform? originTransform)
+    {
+        if (!InventoryItems.TryGetValue(itemName, out int old) || old < amount) return;
+        InventoryItems[itemName] = old - amount;
+        ItemsCount -= amount;
+        ItemValueChangedEvent?.Invoke(itemName, old, old - amount, originTransform);
+    }
+
+    public void Remove(string itemName, int amount) => Remove(itemName, amount, null);
+
+    public void Remove(string itemName, Transform? originTransform) => Remove(itemName, 1, originTransform);
+
+    /// <summary>True with the amount when the kind is held (a zero entry counts as not held).</summary>
+    public bool HasItem(string itemName, out int amount)
+    {
+        amount = 0;
+        if (InventoryItems.TryGetValue(itemName, out int held) && held != 0)
+        {
+            amount = held;
+            return true;
+        }
+        return false;
+    }
+
+    public int GetItemAmount(string itemName)
+    {
+        HasItem(itemName, out int amount);
+        return amount;
+    }
+}
