@@ -27,6 +27,12 @@ public sealed class InputState
     public bool ScreenResized { get; private set; }
     private bool rawResized;
 
+    /// <summary>Whether the pointer is over an interface element that takes it.</summary>
+    public bool IsPointerOverInterface() => false;
+
+    /// <summary>Whether touch number <paramref name="index"/> is over an interface element.</summary>
+    public bool IsTouchOverInterface(int index) => false;
+
     public bool IsKeyHeld(Key key) => held.Contains(key);
     public bool IsKeyPressed(Key key) => held.Contains(key) && !heldLastFrame.Contains(key);
     public bool IsKeyReleased(Key key) => !held.Contains(key) && heldLastFrame.Contains(key);
