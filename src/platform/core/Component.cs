@@ -42,6 +42,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>A number unique to this component within its host (given when it is added).</summary>
+    public int InstanceId => creationIndex;
+
     /// <summary>Whether enable, update and disable hooks should run for it (with its object active).</summary>
     public bool Enabled
     {
