@@ -19,12 +19,16 @@ public sealed class InputManager : Component
     /// <summary>How fast the centre follows (a lerp factor per second).</summary>
     public float _handleFollowSpeed = 10f;
 
+    /// <summary>Desktop extra: WASD and the arrow keys steer through the same callbacks as a drag.</summary>
+    public bool _keyboardSteering = true;
+
     public Action<bool>? OnTouchEvent;
     public Action<Vector3, float>? OnDragEvent;
 
     private float _maxDragRadius, _minDragRadius;
     private Vector3 _worldDirection;
     private bool _isTouching;
+    private bool _keyTouching;
 
     /// <summary>Stick centre in screen pixels (origin top left).</summary>
     public Vector3 CenterPos { get; private set; }
@@ -57,7 +61,11 @@ public sealed class InputManager : Component
             CenterPos = pointer;
             HandlePos = pointer;
         }
-        if (!_isTouching) return;
+        if (!_isTouching)
+        {
+            if (_keyboardSteering) SteerByKeys(input);
+            return;
+        }
 
         if (!input.PointerHeld)
         {
@@ -87,5 +95,33 @@ public sealed class InputManager : Component
         if (v != Vector3.Zero) _worldDirection = Vector3.Normalize(new Vector3(v.X, 0f, -v.Y));
 
         OnDragEvent?.Invoke(_worldDirection, _distanceSensitive ? clamped / _maxDragRadius : 1f);
+    }
+
+    /// <summary>
+    /// Keys act as a finger held at full deflection: a touch-down when the first key goes down, a
+    /// drag every frame while any is held, a release when the last one comes up.
+    /// </summary>
+    private void SteerByKeys(InputState input)
+    {
+        float x = 0f, z = 0f;
+        if (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right)) x += 1f;
+        if (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left)) x -= 1f;
+        if (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up)) z += 1f;
+        if (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down)) z -= 1f;
+        bool any = x != 0f || z != 0f;
+        if (any && !_keyTouching)
+        {
+            _keyTouching = true;
+            OnTouchEvent?.Invoke(true);
+        }
+        else if (!any && _keyTouching)
+        {
+            _keyTouching = false;
+            OnTouchEvent?.Invoke(false);
+            return;
+        }
+        if (!any) return;
+        _worldDirection = Vector3.Normalize(new Vector3(x, 0f, z));
+        OnDragEvent?.Invoke(_worldDirection, 1f);
     }
 }

@@ -100,4 +100,20 @@ public class InputManagerTests
         host.Step();
         Assert.Equal(1, touches);
     }
+
+    [Fact]
+    public void Keys_steer_through_the_same_touch_and_drag_callbacks()
+    {
+        var s = new Stick();
+        s.Host.Input.SetKey(Key.W, true);
+        s.Host.Input.SetKey(Key.D, true);
+        s.Host.Step(2);
+        s.Host.Input.SetKey(Key.W, false);
+        s.Host.Input.SetKey(Key.D, false);
+        s.Host.Step();
+        Assert.Equal([true, false], s.Touches);
+        Assert.Equal(2, s.Drags.Count);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1, 0, 1)), s.Drags[0].Dir) < 1e-5f);
+        Assert.Equal(1f, s.Drags[0].Strength);
+    }
 }
