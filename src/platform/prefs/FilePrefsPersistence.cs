@@ -137,7 +137,12 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
         ArgumentNullException.ThrowIfNull(snapshot);
         lock (gate)
         {
-            ObjectDisposedException.ThrowIf(stopping, this);
+            if (stopping)
+            {
+                // Never throw into the frame; a save after shutdown has nowhere to go.
+                log.Error($"A save was handed over after saving to {files.MainPath} was shut down; it is dropped.");
+                return;
+            }
             pending = snapshot;
             pendingSeq = ++handedSeq;
             wakeNow = true;
@@ -145,6 +150,8 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
             {
                 writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
                 writer.Start();
+                // A process that ends without the host's quit still gets what was handed over onto the disk.
+                AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
             }
             Monitor.PulseAll(gate);
         }
@@ -158,7 +165,7 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
     {
         lock (gate)
         {
-            if (pending == null && !writing) return;
+            if (stopping || (pending == null && !writing)) return;
             long startAttempts = attempts;
             long target = handedSeq;
             wakeNow = true;
@@ -224,8 +231,11 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
             t = writer;
             Monitor.PulseAll(gate);
         }
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         t?.Join();
     }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Flush();
 
     private void WriterLoop()
     {

@@ -80,6 +80,7 @@ public static class PrefsFileFormat
         entries = new Dictionary<string, PrefsValue>(StringComparer.Ordinal);
         error = "";
         if (file.Length == 0) { error = "the file is empty"; return false; }
+        if (file.IndexOfAnyExcept((byte)0) < 0) { error = "the file holds only zero bytes"; return false; }
         if (file[^1] != (byte)'\n') { error = "the file does not end with a complete line (cut short?)"; return false; }
 
         // The last line: "end <count> sha256 <hex>".

@@ -232,4 +232,21 @@ public class FilePrefsPersistenceTests : IDisposable
         using var next = Open();
         Assert.Equal(5, N(next.Load()));
     }
+
+    [Fact]
+    public void A_save_handed_over_after_shutdown_is_logged_not_thrown()
+    {
+        var p = Open();
+        p.Load();
+        p.Write(State(1));
+        p.Dispose();
+
+        p.Write(State(2));
+        p.Flush();
+        p.Dispose();
+
+        Assert.Contains(log.Lines, l => l.StartsWith("[error]") && l.Contains("dropped"));
+        using var again = Open();
+        Assert.Equal(1, N(again.Load()));
+    }
 }
