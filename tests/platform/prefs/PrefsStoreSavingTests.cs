@@ -59,6 +59,33 @@ public class PrefsStoreSavingTests : IDisposable
         Assert.Equal(2, p.Flushes);
     }
 
+    private sealed class FailingOncePersistence : IPrefsPersistence
+    {
+        public int Calls { get; private set; }
+        public PrefsLoadResult Load() => new(new Dictionary<string, PrefsValue>());
+        public void Write(IReadOnlyDictionary<string, PrefsValue> snapshot)
+        {
+            if (++Calls == 1) throw new IOException("disk gone");
+        }
+        public void Flush() { }
+    }
+
+    [Fact]
+    public void A_hand_over_that_throws_keeps_the_change_and_is_tried_one_interval_later()
+    {
+        var p = new FailingOncePersistence();
+        var store = new PrefsStore(p);
+        store.SetInt("n", 1);
+
+        Assert.Throws<IOException>(() => store.Tick(0));
+        Assert.True(store.IsDirty);
+        store.Tick(0.5);
+        Assert.Equal(1, p.Calls);
+        store.Tick(1.0);
+        Assert.Equal(2, p.Calls);
+        Assert.False(store.IsDirty);
+    }
+
     [Fact]
     public void Save_through_the_file_is_on_disk_when_it_returns()
     {
