@@ -82,8 +82,10 @@ public sealed class PrefsStore
 
     private void WriteSnapshot(double now)
     {
-        IsDirty = false;
+        // Stamp first and clear the flag only after the hand-over: a persistence that throws is tried
+        // again one interval later instead of every frame, and the change is not forgotten.
         lastWrite = now;
         persistence.Write(new Dictionary<string, PrefsValue>(entries));
+        IsDirty = false;
     }
 }
