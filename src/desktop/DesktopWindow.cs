@@ -85,14 +85,42 @@ public sealed class DesktopWindow : IFrameDrawer
     private void DrawNotice(GameHost h)
     {
         var msg = h.Notices.Latest;
-        if (msg == null || h.Time.UnscaledTimeAsDouble - h.Notices.LatestAt > 8) return;
+        if (msg == null || h.Time.UnscaledTimeAsDouble - h.Notices.LatestAt > 10) return;
         int w = Raylib.GetScreenWidth();
-        int size = Math.Max(14, w / 30);
-        int textW = Raylib.MeasureText(msg, size);
-        int boxW = Math.Min(w - 20, textW + 24);
-        var rect = new Rectangle((w - boxW) / 2f, 16, boxW, size + 20);
-        Raylib.DrawRectangleRounded(rect, 0.4f, 6, new Raylib_cs.Color(30, 20, 40, 220));
-        Raylib.DrawText(msg, (int)rect.X + 12, (int)rect.Y + 10, size, new Raylib_cs.Color(255, 236, 200, 255));
+        int size = Math.Clamp(w / 28, 14, 40);
+        int maxWidth = w - 40;
+        var lines = Wrap(msg, size, maxWidth);
+        int lineH = size + 6;
+        int boxW = 0;
+        foreach (var line in lines) boxW = Math.Max(boxW, Raylib.MeasureText(line, size));
+        boxW += 24;
+        var rect = new Rectangle((w - boxW) / 2f, 16, boxW, lines.Count * lineH + 16);
+        Raylib.DrawRectangleRounded(rect, 0.25f, 6, new Raylib_cs.Color(30, 20, 40, 225));
+        for (int i = 0; i < lines.Count; i++)
+            Raylib.DrawText(lines[i], (int)rect.X + 12, (int)rect.Y + 8 + i * lineH, size, new Raylib_cs.Color(255, 236, 200, 255));
+    }
+
+    /// <summary>Breaks a message into lines that fit the width (long words are split).</summary>
+    private static List<string> Wrap(string text, int size, int maxWidth)
+    {
+        var lines = new List<string>();
+        var current = "";
+        foreach (var word in text.Split(' '))
+        {
+            var candidate = current.Length == 0 ? word : current + " " + word;
+            if (Raylib.MeasureText(candidate, size) <= maxWidth) { current = candidate; continue; }
+            if (current.Length > 0) lines.Add(current);
+            current = word;
+            while (current.Length > 1 && Raylib.MeasureText(current, size) > maxWidth)
+            {
+                int cut = current.Length - 1;
+                while (cut > 1 && Raylib.MeasureText(current[..cut], size) > maxWidth) cut--;
+                lines.Add(current[..cut]);
+                current = current[cut..];
+            }
+        }
+        if (current.Length > 0) lines.Add(current);
+        return lines;
     }
 
     private void ApplyTargetFps()
@@ -108,6 +136,7 @@ public sealed class DesktopWindow : IFrameDrawer
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive(); // what is still batched belongs in the picture
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
