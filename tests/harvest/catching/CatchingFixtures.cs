@@ -11,7 +11,7 @@ public sealed class TestCatchable : Catchable
 
     public override bool CanCatched => Allowed;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         CatchingStartedEvent += _ => Log?.Add($"{Label}:started");
         CatchingCanceledEvent += _ => Log?.Add($"{Label}:canceled");
@@ -46,7 +46,7 @@ public sealed class TestCatcher : Catcher
     public void Enter(ICatchable c) => CatchableEnter(c);
     public void Exit(ICatchable c) => CatchableExit(c);
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         CatchingCompletedEvent += _ => Log?.Add($"{Label}:completed");
         ChasingStartedEvent += () => Log?.Add($"{Label}:chasing-started");

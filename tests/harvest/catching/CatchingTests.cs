@@ -194,9 +194,9 @@ public class CatchingTests
         var item = NewItem();
         var shape = host.World.Create("shape", item.Transform).AddComponent(new StubCollider { IsTrigger = true });
 
-        catcher.OnTriggerEntered(shape);
+        catcher.CallTriggerEntered(shape);
         Assert.Equal([item], catcher.InRange);
-        catcher.OnTriggerExited(shape);
+        catcher.CallTriggerExited(shape);
 
         Assert.Empty(catcher.InRange);
         Assert.Contains("item:canceled", log);
