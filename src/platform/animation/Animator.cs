@@ -437,8 +437,16 @@ public sealed class Animator : Component
             }
             touched.Clear();
         }
-        for (int i = 0; i < channels.Count; i++) channels[i].Write(channels[i].Value);
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var ch = channels[i];
+            // The root's own position and turn are the motion's business, not the pose's.
+            if (rootMotion && IsRoot(ch)) continue;
+            ch.Write(ch.Value);
+        }
     }
+
+    private bool IsRoot(PoseChannel ch) => ch.Transform == Transform && ch.Kind is TrackKind.Position or TrackKind.Rotation;
 
     private void Accumulate(AnimatorState state, double normalizedTime, float weight, bool skipRoot)
     {
@@ -467,7 +475,7 @@ public sealed class Animator : Component
         {
             var ch = channels[i];
             if (ch == null) continue;
-            if (skipRoot && ch.Transform == Transform && ch.Kind is TrackKind.Position or TrackKind.Rotation) continue;
+            if (skipRoot && IsRoot(ch)) continue;
             var v = tracks[i].Evaluate(t);
             if (ch.TouchedFrame != pass)
             {
