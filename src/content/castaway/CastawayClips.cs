@@ -17,7 +17,9 @@ public sealed class CastawayClips
     public const string HitEvent = "DamageSources";
     public const string FootstepEvent = "PlayFootAudio";
 
-    public AnimationClip Idle { get; } = BuildIdle();
+    public AnimationClip Idle { get; } = BuildIdle("Idle", 2f);
+    /// <summary>The idle pose at the walk's cycle length, for the locomotion blend (blended clips share their time).</summary>
+    public AnimationClip IdleInStep { get; } = BuildIdle("IdleInStep", CycleSeconds);
     public AnimationClip Walk { get; } = BuildStride("Walk", legs: 28f, arms: 22f, lean: 4f, bob: 0.025f, hips: R.HipHeight);
     public AnimationClip Run { get; } = BuildStride("Run", legs: 50f, arms: 45f, lean: 14f, bob: 0.05f, hips: R.HipHeight - 0.02f);
     public AnimationClip Swing { get; } = BuildSwing();
@@ -68,10 +70,9 @@ public sealed class CastawayClips
 
     // ---- Clips -------------------------------------------------------------------------------
 
-    private static AnimationClip BuildIdle()
+    private static AnimationClip BuildIdle(string name, float l)
     {
-        const float l = 2f;
-        var c = new AnimationClip("Idle", WrapMode.Loop, l);
+        var c = new AnimationClip(name, WrapMode.Loop, l);
         HipsAt(c, Sine(l, R.HipHeight, 0.008f));
         Rot(c, R.Torso, x: Sine(l, 2f, 1.5f));
         Rot(c, R.Head, x: Sine(l, 0f, 2f, 1, 0.25f), y: Sine(l, 0f, 8f));

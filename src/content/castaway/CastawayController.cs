@@ -37,7 +37,7 @@ public static class CastawayController
         var layer = c.AddLayer("Base");
         var idle = layer.AddState("Idle", clips.Idle);
         var move = layer.AddState("Locomotion", new BlendTree1D("moveBlend")
-            .Add(clips.Idle, 0f).Add(clips.Walk, WalkBlend).Add(clips.Run, 1f));
+            .Add(clips.IdleInStep, 0f).Add(clips.Walk, WalkBlend).Add(clips.Run, 1f));
         move.SpeedParameter = "moveSpeed";
         var climb = layer.AddState("Climb", clips.Climb);
         var spin = layer.AddState("Spin", clips.Spin);

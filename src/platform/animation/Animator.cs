@@ -249,8 +249,12 @@ public sealed class Animator : Component
         Velocity = deltaTime > 0f ? DeltaPosition / deltaTime : Vector3.Zero;
         if (handler)
         {
-            foreach (var c in SceneObject.Components)
+            var components = SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
                 if (c.IsActiveAndEnabled && Handles(c.GetType())) c.OnRootMotion();
+            }
         }
         else if (ApplyRootMotion)
         {
@@ -340,20 +344,25 @@ public sealed class Animator : Component
 
     private void TryTransition(LayerRuntime rt, double from)
     {
-        foreach (var t in rt.Layer.AnyStateTransitions)
+        var any = rt.Layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == rt.Current && !t.CanTransitionToSelf) continue;
             if (Passes(t, rt, from)) { Take(t, rt); return; }
         }
-        foreach (var t in rt.Current.Transitions)
-            if (Passes(t, rt, from)) { Take(t, rt); return; }
+        var own = rt.Current.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Passes(own[i], rt, from)) { Take(own[i], rt); return; }
     }
 
     private bool Passes(AnimatorTransition t, LayerRuntime rt, double from)
     {
         if (t.Conditions.Count == 0 && !t.HasExitTime) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int ci = 0; ci < conditions.Count; ci++)
         {
+            var c = conditions[ci];
             if (!parameterIndex.TryGetValue(c.Parameter, out int i)) return false;
             float v = values[i];
             bool ok = c.Mode switch
@@ -426,8 +435,9 @@ public sealed class Animator : Component
             float fade = rt.Previous == null ? 1f : rt.FadeDuration <= 0f ? 1f : MathEx.Clamp01(rt.FadeElapsed / rt.FadeDuration);
             Accumulate(rt.Current, rt.Time, fade, li == 0 && rootMotion);
             if (rt.Previous != null && fade < 1f) Accumulate(rt.Previous, rt.PreviousTime, 1f - fade, li == 0 && rootMotion);
-            foreach (var ch in touched)
+            for (int ti = 0; ti < touched.Count; ti++)
             {
+                var ch = touched[ti];
                 var layerValue = ch.LayerSum;
                 if (ch.LayerWeight > 1f) layerValue /= ch.LayerWeight;
                 else if (ch.LayerWeight < 1f) layerValue += Aligned(ch, ch.Value) * (1f - ch.LayerWeight);
@@ -501,8 +511,9 @@ public sealed class Animator : Component
 
     private bool HasRootMotionHandler()
     {
-        foreach (var c in SceneObject.Components)
-            if (c.IsActiveAndEnabled && Handles(c.GetType())) return true;
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled && Handles(components[i].GetType())) return true;
         return false;
     }
 

@@ -116,7 +116,7 @@ public class AnimatorTests
         anim.SetBool("isDamaging", true);
         host.Step(); // enters the swing
         host.RunSeconds(2f); // 0.5 s loops: four hits
-        Assert.Equal(0, receiver.Calls.Count); // layer weight still 0
+        Assert.Empty(receiver.Calls); // layer weight still 0
         anim.SetLayerWeight(1, 1f);
         for (int i = 0; i < 6; i++) host.RunFrame(1f / 3f); // 2 s in big frames
         Assert.Equal(4, receiver.Calls.Count);
