@@ -87,7 +87,7 @@ public sealed class CastawayClips
     private static AnimationClip BuildStride(string name, float legs, float arms, float lean, float bob, float hips)
     {
         const float l = CycleSeconds;
-        var c = new AnimationClip(name, WrapMode.Loop, l);
+        var c = new AnimationClip(name, WrapMode.Loop, l) { RootMotion = true };
         c.Position("", C(l, 0), C(l, 0), AnimationCurve.Linear(0, 0, l, MetresPerCycle));
         HipsAt(c, Sine(l, hips, bob, 2, 0.25f));
         Rot(c, R.Torso, x: C(l, lean), y: Sine(l, 0f, lean * 1.2f + 2f, 1, 0.25f));

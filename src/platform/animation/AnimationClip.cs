@@ -39,6 +39,12 @@ public sealed class AnimationClip
         set => length = value;
     }
 
+    /// <summary>
+    /// Marks the root position and rotation tracks as movement only: an animator never writes them
+    /// as pose (without root motion the object walks on the spot; whatever else moves it keeps doing so).
+    /// </summary>
+    public bool RootMotion { get; set; }
+
     public bool IsLooping => WrapMode is WrapMode.Loop or WrapMode.PingPong;
 
     public AnimationClip AddTrack(AnimationTrack track)

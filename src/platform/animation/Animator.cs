@@ -10,12 +10,14 @@ namespace Driftwood.Platform;
 /// at most one transition; the layers' clips are blended into one pose (higher layers override by
 /// weight) and written to the object and its children.
 ///
-/// Root motion: the base layer's root tracks (position and rotation tracks with path "") are not
-/// written as pose while <see cref="ApplyRootMotion"/> is set or a component of the object handles
-/// root motion; they give this frame's <see cref="DeltaPosition"/> and <see cref="DeltaRotation"/>
-/// (weighted by blend and cross-fade). When some component overrides <c>OnRootMotion</c> it is
-/// called and the animator leaves the transform alone; otherwise, with ApplyRootMotion, the animator
-/// moves the transform itself.
+/// Root motion: the base layer's root tracks (position and rotation tracks with path "") give this
+/// frame's <see cref="DeltaPosition"/> and <see cref="DeltaRotation"/>, weighted by blend and
+/// cross-fade. While <see cref="ApplyRootMotion"/> is set or a component of the object handles root
+/// motion they are not written as pose: when some component overrides <c>OnRootMotion</c> it is
+/// called and the animator leaves the transform alone; otherwise the animator moves the transform
+/// itself. Without root motion, root tracks pose the object in place, except those of clips marked
+/// <see cref="AnimationClip.RootMotion"/>, which are never pose, so a walk does not pin a character
+/// that something else (a navigation agent) is moving.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -32,6 +34,7 @@ public sealed class Animator : Component
     private readonly HashSet<string> warned = new();
     private float[] weightScratch = new float[8];
     private int pass;
+    private int frameStamp;
 
     /// <summary>The controller to run; setting it resets parameters and layers to their defaults.</summary>
     public AnimatorController? Controller
@@ -225,7 +228,7 @@ public sealed class Animator : Component
                 fade = rt.FadeDuration <= 0f ? 1f : MathEx.Clamp01(rt.FadeElapsed / rt.FadeDuration);
             }
             // 2. Root motion of the base layer, weighted by blend and fade.
-            if (li == 0 && rootMotion)
+            if (li == 0)
             {
                 AddRoot(rt.Current, from, rt.Time, fade, ref localDelta, ref turn);
                 if (rt.Previous != null) AddRoot(rt.Previous, prevFrom, rt.PreviousTime, 1f - fade, ref localDelta, ref turn);
@@ -424,6 +427,7 @@ public sealed class Animator : Component
 
     private void WritePose(bool rootMotion)
     {
+        frameStamp++;
         var channels = binder!.Channels;
         for (int i = 0; i < channels.Count; i++) channels[i].Value = channels[i].Default;
         for (int li = 0; li < layers.Length; li++)
@@ -433,8 +437,8 @@ public sealed class Animator : Component
             if (layerWeight <= 0f) continue;
             pass++;
             float fade = rt.Previous == null ? 1f : rt.FadeDuration <= 0f ? 1f : MathEx.Clamp01(rt.FadeElapsed / rt.FadeDuration);
-            Accumulate(rt.Current, rt.Time, fade, li == 0 && rootMotion);
-            if (rt.Previous != null && fade < 1f) Accumulate(rt.Previous, rt.PreviousTime, 1f - fade, li == 0 && rootMotion);
+            Accumulate(rt.Current, rt.Time, fade, rootMotion);
+            if (rt.Previous != null && fade < 1f) Accumulate(rt.Previous, rt.PreviousTime, 1f - fade, rootMotion);
             for (int ti = 0; ti < touched.Count; ti++)
             {
                 var ch = touched[ti];
@@ -450,8 +454,9 @@ public sealed class Animator : Component
         for (int i = 0; i < channels.Count; i++)
         {
             var ch = channels[i];
-            // The root's own position and turn are the motion's business, not the pose's.
-            if (rootMotion && IsRoot(ch)) continue;
+            // The root's own position and turn are the motion's business, not the pose's; and when no
+            // clip posed them this frame they are left to whatever else moves the object.
+            if (IsRoot(ch) && (rootMotion || ch.FrameStamp != frameStamp)) continue;
             ch.Write(ch.Value);
         }
     }
@@ -485,7 +490,8 @@ public sealed class Animator : Component
         {
             var ch = channels[i];
             if (ch == null) continue;
-            if (skipRoot && IsRoot(ch)) continue;
+            if (IsRoot(ch) && (skipRoot || clip.RootMotion)) continue;
+            ch.FrameStamp = frameStamp;
             var v = tracks[i].Evaluate(t);
             if (ch.TouchedFrame != pass)
             {

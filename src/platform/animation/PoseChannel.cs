@@ -34,6 +34,7 @@ internal sealed class PoseChannel
     public Vector4 LayerSum;
     public float LayerWeight;
     public int TouchedFrame = -1;
+    public int FrameStamp = -1;
 
     public Vector4 Read()
     {

@@ -26,6 +26,12 @@ internal static class AnimationFixture
     public static AnimationClip ArmSwing(string name, float degrees, float length = 1f, WrapMode wrap = WrapMode.Loop)
         => new AnimationClip(name, wrap).Rotation("Arm", AnimationCurve.Constant(0, length, degrees), AnimationCurve.Constant(0, length, 0), AnimationCurve.Constant(0, length, 0));
 
+    public static AnimationClip With(this AnimationClip clip, Action<AnimationClip> change)
+    {
+        change(clip);
+        return clip;
+    }
+
     public static float ArmAngle(SceneObject arm) => MathEx.ToEuler(arm.Transform.LocalRotation).X is var x && x > 180 ? x - 360 : x;
 }
 

@@ -164,7 +164,22 @@ public class AnimatorTests
         host.RunSeconds(2.5f);
         Assert.Equal(host.Time.Time % 1f, obj.Transform.LocalPosition.Z, 2); // the cycle's position, not a journey
         Assert.True(obj.Transform.LocalPosition.Z < 1f);
-        Assert.Equal(Vector3.Zero, anim.DeltaPosition);
+    }
+
+    [Fact]
+    public void A_root_motion_clip_never_pins_an_object_that_something_else_moves()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Walk", Stride("Walk", 1f, 1f).With(clip => clip.RootMotion = true));
+        var (host, obj, _) = NewObject();
+        var anim = obj.AddComponent(new Animator { Controller = c });
+        for (int i = 0; i < 30; i++)
+        {
+            obj.Transform.Position += new Vector3(0.1f, 0, 0); // an agent steering it
+            host.Step();
+        }
+        Assert.True(Vector3.Distance(new Vector3(3f, 0, 0), obj.Transform.Position) < 1e-4f);
+        Assert.Equal(1f / 60f, anim.DeltaPosition.Z, 4); // still reported for whoever wants it
     }
 
     [Fact]
