@@ -11,6 +11,7 @@ internal sealed class AnimationEventDispatcher
 {
     private readonly SceneObject owner;
     private readonly Dictionary<string, Receiver[]> receivers = new();
+    private readonly Dictionary<string, List<Action>> listeners = new();
 
     public AnimationEventDispatcher(SceneObject owner) => this.owner = owner;
 
@@ -26,14 +27,32 @@ internal sealed class AnimationEventDispatcher
             return;
         }
         if (string.IsNullOrEmpty(e.FunctionName)) return;
+        bool heard = false;
+        if (listeners.TryGetValue(e.FunctionName, out var extra) && extra.Count > 0)
+        {
+            heard = true;
+            for (int i = 0; i < extra.Count; i++) extra[i]();
+        }
         if (!receivers.TryGetValue(e.FunctionName, out var list))
         {
             list = Resolve(e.FunctionName);
             receivers[e.FunctionName] = list;
-            if (list.Length == 0)
+            if (list.Length == 0 && !heard)
                 owner.Host.Log.Warn($"Animation event '{e.FunctionName}' on {owner.Name} has no receiver.");
         }
         foreach (var r in list) r.Invoke(e.Parameter);
+    }
+
+    /// <summary>Adds a delegate called on every event of that name, besides the methods found by name.</summary>
+    public void AddListener(string name, Action listener)
+    {
+        if (!listeners.TryGetValue(name, out var list)) listeners[name] = list = new List<Action>();
+        list.Add(listener);
+    }
+
+    public void RemoveListener(string name, Action listener)
+    {
+        if (listeners.TryGetValue(name, out var list)) list.Remove(listener);
     }
 
     /// <summary>Forgets resolved names (after components were added or removed).</summary>

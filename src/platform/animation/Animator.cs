@@ -185,6 +185,15 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="listener"/> on every clip event named <paramref name="eventName"/>, in
+    /// addition to the methods of that name on this object's components (for receivers elsewhere).
+    /// </summary>
+    public void AddEventListener(string eventName, Action listener)
+        => (dispatcher ??= new AnimationEventDispatcher(SceneObject)).AddListener(eventName, listener);
+
+    public void RemoveEventListener(string eventName, Action listener) => dispatcher?.RemoveListener(eventName, listener);
+
     /// <summary>Forgets resolved targets and event receivers (after the hierarchy or components changed).</summary>
     public void Rebind()
     {

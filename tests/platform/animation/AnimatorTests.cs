@@ -123,6 +123,22 @@ public class AnimatorTests
         Assert.All(receiver.Calls, c => Assert.Equal("DamageSources", c));
     }
 
+    [Fact]
+    public void A_listener_elsewhere_hears_the_swing_by_event_name_until_it_leaves()
+    {
+        var (host, _, _, anim) = NewAnimator();
+        int heard = 0;
+        void Hit() => heard++;
+        anim.AddEventListener("DamageSources", Hit);
+        anim.SetBool("isDamaging", true);
+        anim.SetLayerWeight(1, 1f);
+        host.RunSeconds(1.1f);
+        Assert.Equal(2, heard);
+        anim.RemoveEventListener("DamageSources", Hit);
+        host.RunSeconds(1f);
+        Assert.Equal(2, heard);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(0.25f, 1f)]
