@@ -21,7 +21,7 @@ public sealed class AnimationDemo : IDemoScene
 
         var sun = world.Create("Sun");
         sun.AddComponent(new DirectionalLight());
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.6f));
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f));
 
         var sea = world.Create("Sea");
         sea.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().Disc(new Vector3(0, -0.05f, 0), 60, 24, Color.Hex(0x2FA3B5)).Build("sea") });

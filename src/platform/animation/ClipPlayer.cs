@@ -5,7 +5,8 @@ namespace Driftwood.Platform;
 /// <see cref="Play(string)"/> stops the others. A clip that is already playing keeps its time when
 /// asked to play again, so a frozen clip being scrubbed is not rewound. The animation system
 /// advances playing clips after the frame's updates and routines, fires their events and poses the
-/// object; a clip's state can also be posed at once by setting its time.
+/// object; a clip's state can also be posed at once by setting its time. Events fire while a clip
+/// plays forward, not when its time is set or it plays backwards.
 /// </summary>
 public class ClipPlayer : Component
 {
