@@ -221,6 +221,7 @@ public sealed class Animator : Component
         var localDelta = Vector3.Zero;
         var turn = Quaternion.Identity;
         float dt = deltaTime * Speed;
+        var running = layers;
 
         for (int li = 0; li < layers.Length; li++)
         {
@@ -247,7 +248,8 @@ public sealed class Animator : Component
             {
                 FireEvents(rt.Current, from, rt.Time);
                 if (rt.Previous != null && fade < 1f) FireEvents(rt.Previous, prevFrom, rt.PreviousTime);
-                if (!IsActiveAndEnabled || controller == null) return; // an event switched us off
+                // An event switched us off or changed the controller: this frame ends here.
+                if (!IsActiveAndEnabled || controller == null || layers != running) return;
             }
             if (rt.Previous != null && fade >= 1f) rt.Previous = null;
             // 4. At most one transition a frame, none while one is under way.
@@ -256,7 +258,8 @@ public sealed class Animator : Component
 
         WritePose(rootMotion);
 
-        DeltaPosition = Vector3.Transform(localDelta, Transform.Rotation);
+        // Root tracks are authored in the object's own facing and size: a bigger body takes longer strides.
+        DeltaPosition = Vector3.Transform(localDelta * Transform.LossyScale, Transform.Rotation);
         DeltaRotation = Quaternion.Normalize(turn);
         Velocity = deltaTime > 0f ? DeltaPosition / deltaTime : Vector3.Zero;
         if (handler)
