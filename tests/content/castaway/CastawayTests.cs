@@ -135,14 +135,15 @@ public class CastawayTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(1f, 2.5f)]
-    [InlineData(1f, 4f)]
-    [InlineData(CastawayController.WalkBlend, 3f)]
-    [InlineData(CastawayController.WalkBlend / 2f, 3f)] // halfway between idle and walk: half the speed
-    public void Walking_and_running_travel_at_moveSpeed_times_the_moving_share_of_the_blend(float blend, float moveSpeed)
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(1f, 2.5f, 1f)]
+    [InlineData(1f, 4f, 1f)]
+    [InlineData(CastawayController.WalkBlend, 3f, 1f)]
+    [InlineData(CastawayController.WalkBlend / 2f, 3f, 1f)] // halfway between idle and walk: half the speed
+    [InlineData(1f, 2f, 0.5f)] // a smaller body takes shorter strides
+    public void Walking_and_running_travel_at_moveSpeed_times_the_moving_share_of_the_blend(float blend, float moveSpeed, float scale)
     {
-        var (host, c, anim) = NewCastaway();
+        var (host, c, anim) = NewCastaway(CastawayOptions.Player with { Scale = scale });
         anim.ApplyRootMotion = true;
         anim.SetFloat("moveBlend", blend);
         anim.SetFloat("moveSpeed", moveSpeed);
@@ -150,7 +151,7 @@ public class CastawayTests
         var start = c.Transform.Position;
         host.RunSeconds(2f);
         float moving = MathF.Min(1f, blend / CastawayController.WalkBlend);
-        float expected = 2f * moveSpeed * moving * CastawayClips.MetresPerCycle / CastawayClips.CycleSeconds;
+        float expected = 2f * moveSpeed * moving * scale * CastawayClips.MetresPerCycle / CastawayClips.CycleSeconds;
         Assert.Equal(expected, (c.Transform.Position - start).Length(), 1);
         Assert.True(c.Transform.Position.Z > start.Z); // forward
         Assert.Equal(0f, c.Transform.Position.Y, 4);
