@@ -201,13 +201,13 @@ public sealed class Animator : Component
         dispatcher?.Clear();
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         system = Host.GetSystem<AnimationSystem>();
         system.Register(this);
     }
 
-    protected internal override void OnDisabled() => system?.Unregister(this);
+    protected override void OnDisabled() => system?.Unregister(this);
 
     // ---- The frame ---------------------------------------------------------------------------
 
@@ -268,7 +268,7 @@ public sealed class Animator : Component
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c.IsActiveAndEnabled && Handles(c.GetType())) c.OnRootMotion();
+                if (c.IsActiveAndEnabled && Handles(c.GetType())) c.CallRootMotion();
             }
         }
         else if (ApplyRootMotion)

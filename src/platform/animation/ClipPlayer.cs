@@ -118,7 +118,7 @@ public class ClipPlayer : Component
         s.RawTime = 0;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         system = Host.GetSystem<AnimationSystem>();
         system.Register(this);
@@ -129,7 +129,7 @@ public class ClipPlayer : Component
         }
     }
 
-    protected internal override void OnDisabled() => system?.Unregister(this);
+    protected override void OnDisabled() => system?.Unregister(this);
 
     /// <summary>Poses the object with one state's clip at its current time.</summary>
     internal void SampleState(ClipState state)

@@ -40,7 +40,7 @@ internal sealed class EndOfFrameDriver : Component
 {
     public Action? Step;
 
-    protected internal override void OnStart() => StartRoutine(Loop());
+    protected override void OnStart() => StartRoutine(Loop());
 
     private IEnumerator Loop()
     {
@@ -67,7 +67,7 @@ internal sealed class RootMotionTaker : Component
     public int Calls;
     public Vector3 Total;
 
-    protected internal override void OnRootMotion()
+    protected override void OnRootMotion()
     {
         Calls++;
         Total += GetComponent<Animator>()!.DeltaPosition;
