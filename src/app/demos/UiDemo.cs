@@ -17,17 +17,17 @@ public sealed class UiDemo : IDemoScene
     {
         BuildScene(world);
         var driver = world.Create("Ui Demo").AddComponent(new UiDemoDriver());
-        var canvas = Ui.CreateScreenCanvas(world, "Hud Canvas");
+        var canvas = UiBuilder.CreateScreenCanvas(world, "Hud Canvas");
         var root = canvas.Transform;
 
         // Heads-up bar: one badge per resource, money on the right, settings buttons below it.
         driver.Counts[Sprites.Log] = Badge(root, Sprites.Log, 0, 24, driver);
         driver.Counts[Sprites.Stone] = Badge(root, Sprites.Stone, 1, 12, driver);
         driver.Counts[Sprites.Banana] = Badge(root, Sprites.Banana, 2, 7, driver);
-        var money = Ui.Element(root, "Money", new(1, 0), new(-30, 40), new(300, 110));
+        var money = UiBuilder.Element(root, "Money", new(1, 0), new(-30, 40), new(300, 110));
         money.AddPanel(P.Panel, 55);
-        Ui.Element(money.Transform, "Icon", new(0, 0.5f), new(10, 0), new(90, 90)).AddImage(Sprites.Get(Sprites.Coin));
-        driver.Money = Outlined(Ui.Element(money.Transform, "Amount", new(1, 0.5f), new(-28, 0), new(180, 90)).AddText("1250", 60, P.Cream, TextAlign.MiddleRight));
+        UiBuilder.Element(money.Transform, "Icon", new(0, 0.5f), new(10, 0), new(90, 90)).AddImage(Sprites.Get(Sprites.Coin));
+        driver.Money = Outlined(UiBuilder.Element(money.Transform, "Amount", new(1, 0.5f), new(-28, 0), new(180, 90)).AddText("1250", 60, P.Cream, TextAlign.MiddleRight));
 
         var gear = RoundButton(root, "Gear", new(1, 0), new(-30, 170), Sprites.Gear, P.Teal);
         var sound = RoundButton(root, "Sound", new(1, 0), new(-160, 170), Sprites.SoundOn, P.Teal);
@@ -36,30 +36,30 @@ public sealed class UiDemo : IDemoScene
         gear.Button.OnClick.AddListener(() => driver.ShowToast("Settings are not part of this demo"));
 
         // Toast under the bar.
-        var toast = Ui.Element(root, "Toast", new(0.5f, 0), new(0, 320), new(820, 120));
+        var toast = UiBuilder.Element(root, "Toast", new(0.5f, 0), new(0, 320), new(820, 120));
         toast.AddPanel(P.Cream, 60);
         driver.ToastGroup = toast.SceneObject.AddComponent(new CanvasGroup { BlocksPointer = false });
         driver.ToastTransform = toast.Transform;
-        Ui.Element(toast.Transform, "Icon", new(0, 0.5f), new(24, 0), new(84, 84)).AddImage(Sprites.Get(Sprites.Check));
-        driver.ToastText = Ui.Element(toast.Transform, "Message", new(0, 0.5f), new(124, 0), new(670, 100))
+        UiBuilder.Element(toast.Transform, "Icon", new(0, 0.5f), new(24, 0), new(84, 84)).AddImage(Sprites.Get(Sprites.Check));
+        driver.ToastText = UiBuilder.Element(toast.Transform, "Message", new(0, 0.5f), new(124, 0), new(670, 100))
             .AddText("New area unlocked!", 52, P.Outline, TextAlign.MiddleLeft);
         driver.ToastText.ShrinkToFit = true;
 
         // Lighthouse progress: a rounded bar inside a mask.
-        var bar = Ui.Element(root, "Lighthouse Bar", new(0.5f, 1), new(0, -820), new(960, 130));
+        var bar = UiBuilder.Element(root, "Lighthouse Bar", new(0.5f, 1), new(0, -820), new(960, 130));
         bar.AddPanel(P.Panel, 36);
-        Ui.Element(bar.Transform, "Icon", new(0, 0.5f), new(14, 0), new(110, 110)).AddImage(Sprites.Get(Sprites.Lighthouse));
-        var track = Ui.Element(bar.Transform, "Track", new(0, 0.5f), new(140, 0), new(780, 64));
+        UiBuilder.Element(bar.Transform, "Icon", new(0, 0.5f), new(14, 0), new(110, 110)).AddImage(Sprites.Get(Sprites.Lighthouse));
+        var track = UiBuilder.Element(bar.Transform, "Track", new(0, 0.5f), new(140, 0), new(780, 64));
         track.AddPanel(P.Night, 32);
         track.SceneObject.AddComponent(new RectMask());
-        var fill = Ui.Fill(track.Transform, "Fill", 6).AddPanel(P.Gold, 26);
+        var fill = UiBuilder.Fill(track.Transform, "Fill", 6).AddPanel(P.Gold, 26);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         driver.BarFill = fill;
-        driver.BarText = Outlined(Ui.Fill(track.Transform, "Label").AddText("Lighthouse 3 / 5", 40, P.Cream));
+        driver.BarText = Outlined(UiBuilder.Fill(track.Transform, "Label").AddText("Lighthouse 3 / 5", 40, P.Cream));
 
         // The icon set.
-        var gallery = Ui.Element(root, "Icons", new(0.5f, 1), new(0, -430), new(1000, 360));
+        var gallery = UiBuilder.Element(root, "Icons", new(0.5f, 1), new(0, -430), new(1000, 360));
         gallery.AddPanel(P.Panel, 40);
         int i = 0;
         string[] names =
@@ -72,20 +72,20 @@ public sealed class UiDemo : IDemoScene
         foreach (var n in names)
         {
             int col = i % 8, row = i / 8;
-            Ui.Element(gallery.Transform, n, new(0, 0), new(30 + col * 120, 22 + row * 84), new(76, 76)).AddImage(Sprites.Get(n));
+            UiBuilder.Element(gallery.Transform, n, new(0, 0), new(30 + col * 120, 22 + row * 84), new(76, 76)).AddImage(Sprites.Get(n));
             i++;
         }
 
         // Radial filler: a tool charging up.
-        var dial = Ui.Element(root, "Tool Dial", new(0, 1), new(40, -40), new(300, 300));
+        var dial = UiBuilder.Element(root, "Tool Dial", new(0, 1), new(40, -40), new(300, 300));
         dial.AddImage(Sprites.Get(Sprites.Disc), P.Panel);
-        var ring = Ui.Fill(dial.Transform, "Fill", 14).AddImage(Sprites.Get(Sprites.Disc), P.Gold);
+        var ring = UiBuilder.Fill(dial.Transform, "Fill", 14).AddImage(Sprites.Get(Sprites.Disc), P.Gold);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         driver.Dial = ring;
-        Ui.Fill(dial.Transform, "Inner", 44).AddImage(Sprites.Get(Sprites.Disc), P.Cream);
-        Ui.Element(dial.Transform, "Tool", new(0.5f, 0.5f), new(0, -14), new(130, 130)).AddImage(Sprites.Get(Sprites.Axe));
-        driver.DialText = Outlined(Ui.Element(dial.Transform, "Percent", new(0.5f, 1), new(0, -46), new(200, 60)).AddText("0%", 44, P.Outline));
+        UiBuilder.Fill(dial.Transform, "Inner", 44).AddImage(Sprites.Get(Sprites.Disc), P.Cream);
+        UiBuilder.Element(dial.Transform, "Tool", new(0.5f, 0.5f), new(0, -14), new(130, 130)).AddImage(Sprites.Get(Sprites.Axe));
+        driver.DialText = Outlined(UiBuilder.Element(dial.Transform, "Percent", new(0.5f, 1), new(0, -46), new(200, 60)).AddText("0%", 44, P.Outline));
         driver.DialText.OutlineColor = null;
 
         // Buttons.
@@ -130,24 +130,24 @@ public sealed class UiDemo : IDemoScene
     private static void BuildWorldPanels(World world, UiDemoDriver driver)
     {
         // An unlock panel standing over the pad.
-        var panel = Ui.CreateWorldCanvas(world, "Pad Panel", new Vector3(0, 2.6f, 1f), new Vector2(300, 210), 0.01f);
-        var bg = Ui.Fill(panel.Transform, "Background");
+        var panel = UiBuilder.CreateWorldCanvas(world, "Pad Panel", new Vector3(0, 2.6f, 1f), new Vector2(300, 210), 0.01f);
+        var bg = UiBuilder.Fill(panel.Transform, "Background");
         bg.AddPanel(P.Panel, 30);
-        Outlined(Ui.Element(panel.Transform, "Title", new(0.5f, 0), new(0, 10), new(280, 60)).AddText("UNLOCK", 44, P.Cream));
-        Ui.Element(panel.Transform, "Cost Icon", new(0, 0), new(26, 72), new(70, 70)).AddImage(Sprites.Get(Sprites.Log));
-        driver.PadCost = Outlined(Ui.Element(panel.Transform, "Cost", new(0, 0), new(106, 72), new(170, 70)).AddText("8 / 20", 46, P.Cream, TextAlign.MiddleLeft));
-        var track = Ui.Element(panel.Transform, "Track", new(0.5f, 1), new(0, -22), new(250, 36));
+        Outlined(UiBuilder.Element(panel.Transform, "Title", new(0.5f, 0), new(0, 10), new(280, 60)).AddText("UNLOCK", 44, P.Cream));
+        UiBuilder.Element(panel.Transform, "Cost Icon", new(0, 0), new(26, 72), new(70, 70)).AddImage(Sprites.Get(Sprites.Log));
+        driver.PadCost = Outlined(UiBuilder.Element(panel.Transform, "Cost", new(0, 0), new(106, 72), new(170, 70)).AddText("8 / 20", 46, P.Cream, TextAlign.MiddleLeft));
+        var track = UiBuilder.Element(panel.Transform, "Track", new(0.5f, 1), new(0, -22), new(250, 36));
         track.AddPanel(P.Night, 18);
         track.SceneObject.AddComponent(new RectMask());
-        var fill = Ui.Fill(track.Transform, "Fill", 5).AddPanel(P.Leaf, 13);
+        var fill = UiBuilder.Fill(track.Transform, "Fill", 5).AddPanel(P.Leaf, 13);
         fill.Type = ImageType.Filled;
         driver.PadFill = fill;
 
         // A floating gain label over a tree that rises and fades, then starts again.
-        var label = Ui.CreateWorldCanvas(world, "Gain Label", new Vector3(-3f, 4.2f, -1.5f), new Vector2(200, 80), 0.012f);
+        var label = UiBuilder.CreateWorldCanvas(world, "Gain Label", new Vector3(-3f, 4.2f, -1.5f), new Vector2(200, 80), 0.012f);
         label.BlocksPointer = false;
-        Ui.Element(label.Transform, "Icon", new(0, 0.5f), new(0, 0), new(76, 76)).AddImage(Sprites.Get(Sprites.Log));
-        Outlined(Ui.Element(label.Transform, "Amount", new(0, 0.5f), new(84, 0), new(120, 76)).AddText("+3", 56, P.Cream, TextAlign.MiddleLeft));
+        UiBuilder.Element(label.Transform, "Icon", new(0, 0.5f), new(0, 0), new(76, 76)).AddImage(Sprites.Get(Sprites.Log));
+        Outlined(UiBuilder.Element(label.Transform, "Amount", new(0, 0.5f), new(84, 0), new(120, 76)).AddText("+3", 56, P.Cream, TextAlign.MiddleLeft));
         driver.GainLabel = label;
         driver.GainGroup = label.SceneObject.AddComponent(new CanvasGroup());
     }
@@ -161,10 +161,10 @@ public sealed class UiDemo : IDemoScene
 
     private static Text Badge(Transform root, string sprite, int index, int amount, UiDemoDriver driver)
     {
-        var badge = Ui.Element(root, sprite + " Badge", new(0, 0), new(30 + index * 230, 40), new(210, 110));
+        var badge = UiBuilder.Element(root, sprite + " Badge", new(0, 0), new(30 + index * 230, 40), new(210, 110));
         badge.AddPanel(P.Panel, 55);
-        Ui.Element(badge.Transform, "Icon", new(0, 0.5f), new(10, 0), new(90, 90)).AddImage(Sprites.Get(sprite));
-        var text = Ui.Element(badge.Transform, "Value", new(0, 0.5f), new(104, 0), new(96, 90)).AddText(amount.ToString(), 58, P.Cream, TextAlign.MiddleLeft);
+        UiBuilder.Element(badge.Transform, "Icon", new(0, 0.5f), new(10, 0), new(90, 90)).AddImage(Sprites.Get(sprite));
+        var text = UiBuilder.Element(badge.Transform, "Value", new(0, 0.5f), new(104, 0), new(96, 90)).AddText(amount.ToString(), 58, P.Cream, TextAlign.MiddleLeft);
         text.ShrinkToFit = true;
         driver.Badges[sprite] = badge.Transform;
         driver.Amounts[sprite] = amount;
@@ -173,25 +173,25 @@ public sealed class UiDemo : IDemoScene
 
     private static (Button Button, Image Icon) RoundButton(Transform root, string name, Vector2 anchor, Vector2 pos, string sprite, Color color)
     {
-        var rt = Ui.Element(root, name, anchor, pos, new(110, 110));
+        var rt = UiBuilder.Element(root, name, anchor, pos, new(110, 110));
         rt.AddImage(Sprites.Get(Sprites.Disc), color);
         var b = rt.AddButton();
-        var icon = Ui.Fill(rt.Transform, "Icon", 18).AddImage(Sprites.Get(sprite));
+        var icon = UiBuilder.Fill(rt.Transform, "Icon", 18).AddImage(Sprites.Get(sprite));
         icon.RaycastTarget = false;
         return (b, icon);
     }
 
     private static Button TextButton(Transform root, string name, Vector2 anchor, Vector2 pos, string label, Color color, string sprite, float width = 400)
     {
-        var rt = Ui.Element(root, name, anchor, pos, new(width, 140));
+        var rt = UiBuilder.Element(root, name, anchor, pos, new(width, 140));
         rt.AddPanel(P.Outline, 44);
-        var face = Ui.Fill(rt.Transform, "Face", 7).AddPanel(color, 38);
+        var face = UiBuilder.Fill(rt.Transform, "Face", 7).AddPanel(color, 38);
         face.RaycastTarget = false;
         var b = rt.AddButton();
         b.TargetGraphic = face;
-        var icon = Ui.Element(rt.Transform, "Icon", new(0, 0.5f), new(24, 0), new(96, 96)).AddImage(Sprites.Get(sprite));
+        var icon = UiBuilder.Element(rt.Transform, "Icon", new(0, 0.5f), new(24, 0), new(96, 96)).AddImage(Sprites.Get(sprite));
         icon.RaycastTarget = false;
-        var t = Ui.Element(rt.Transform, "Label", new(1, 0.5f), new(-24, 0), new(width - 150, 110)).AddText(label, 46, P.Cream);
+        var t = UiBuilder.Element(rt.Transform, "Label", new(1, 0.5f), new(-24, 0), new(width - 150, 110)).AddText(label, 46, P.Cream);
         t.ShrinkToFit = true;
         Outlined(t);
         return b;

@@ -71,17 +71,17 @@ public static class Sprites
             .Circle(72, 28, 9, P.Banana, 4));
 
         Add(Axe, new SpriteArt()
-            .Line(10, P.Wood, 5, new(28, 90), new(60, 18))
+            .Line(10, P.Wood, 5, new(30, 84), new(60, 18))
             .Polygon(P.Metal, new(48, 20), new(58, 8), new(86, 16), new(90, 44), new(66, 38), new(54, 32))
             .Line(4, Color.White, 0, new(84, 20), new(87, 38)));
 
         Add(Pickaxe, new SpriteArt()
-            .Line(10, P.Wood, 5, new(30, 90), new(58, 28))
+            .Line(10, P.Wood, 5, new(32, 84), new(58, 28))
             .Arc(58, 64, 44, 222, 318, 13, P.Metal)
             .Circle(58, 22, 7, P.Stone));
 
         Add(Sickle, new SpriteArt()
-            .Line(11, P.Wood, 5, new(26, 90), new(38, 62))
+            .Line(11, P.Wood, 5, new(28, 84), new(38, 62))
             .Arc(56, 40, 27, 140, 390, 11, P.Metal)
             .Circle(38, 60, 5, P.WoodDark, 3));
 
@@ -112,8 +112,8 @@ public static class Sprites
             .Polygon(0, P.Coral, new(36.3f, 46), new(63.7f, 46), new(64.8f, 56), new(35.2f, 56))
             .Polygon(0, P.Coral, new(34.1f, 66), new(65.9f, 66), new(67.0f, 76), new(33.0f, 76))
             .Rect(37, 18, 26, 15, P.Banana, 3)
-            .Polygon(P.Coral, new(32, 20), new(50, 5), new(68, 20))
-            .Rect(24, 84, 52, 10, P.Stone, 3));
+            .Polygon(P.Coral, new(32, 21), new(50, 9), new(68, 21))
+            .Rect(24, 84, 52, 9, P.Stone, 3));
 
         Add(Friends, new SpriteArt()
             .Rect(50, 50, 34, 36, P.Teal, 15).Circle(67, 34, 13, P.Sand)
@@ -123,14 +123,14 @@ public static class Sprites
         for (int i = 0; i < 4; i++)
         {
             float a = i * 45f * MathEx.Deg2Rad;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 40f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 38f;
             var c = new Vector2(50, 50);
             wheel.Line(7, P.WoodDark, 4, c - dir, c + dir);
         }
         for (int i = 0; i < 8; i++)
         {
             float a = i * 45f * MathEx.Deg2Rad;
-            wheel.Circle(50 + MathF.Cos(a) * 42, 50 + MathF.Sin(a) * 42, 6, P.Wood, 4);
+            wheel.Circle(50 + MathF.Cos(a) * 39, 50 + MathF.Sin(a) * 39, 5.5f, P.Wood, 4);
         }
         wheel.Ring(50, 50, 32, 23, P.Wood).Circle(50, 50, 9, P.Gold);
         Add(ShipWheel, wheel);

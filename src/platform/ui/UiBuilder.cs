@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Driftwood.Platform;
 
 /// <summary>Shortcuts for building interface trees in code (content builders, demos, tests).</summary>
-public static class Ui
+public static class UiBuilder
 {
     /// <summary>A screen-space canvas scaled from the 1080 × 1920 reference.</summary>
     public static Canvas CreateScreenCanvas(World world, string name, int sortingOrder = 0)
