@@ -21,6 +21,8 @@ public sealed unsafe class CanvasRenderer : IDisposable
     private readonly SpriteTextures sprites = new();
     private UiRect currentClip = UiRect.Infinite;
     private readonly Vector2[] arc = new Vector2[200];
+    // Lines keep their string objects between layouts, so their UTF-8 bytes are made once, not per draw.
+    private readonly Dictionary<string, byte[]> utf8 = new(ReferenceEqualityComparer.Instance);
 
     public void Load(GameHost host)
     {
@@ -186,20 +188,34 @@ public sealed unsafe class CanvasRenderer : IDisposable
         {
             if (line.Content.Length == 0) continue;
             var pos = new Vector2(MathF.Round(line.X), MathF.Round(line.Y + dy));
-            if (txt.ShadowColor is PColor sc)
-                Raylib.DrawTextEx(font, line.Content, pos + shadow + new Vector2(0, outline * 0.5f), size, 0, WithAlpha(sc, item.Alpha));
-            if (txt.OutlineColor is PColor oc)
+            fixed (byte* bytes = Utf8(line.Content))
             {
-                var col = WithAlpha(oc, item.Alpha);
-                int n = outline > 3 ? 16 : 8;
-                for (int i = 0; i < n; i++)
+                var text = (sbyte*)bytes;
+                if (txt.ShadowColor is PColor sc)
+                    Raylib.DrawTextEx(font, text, pos + shadow + new Vector2(0, outline * 0.5f), size, 0, WithAlpha(sc, item.Alpha));
+                if (txt.OutlineColor is PColor oc)
                 {
-                    float a = MathF.PI * 2 * i / n;
-                    Raylib.DrawTextEx(font, line.Content, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, 0, col);
+                    var col = WithAlpha(oc, item.Alpha);
+                    int n = outline > 3 ? 16 : 8;
+                    for (int i = 0; i < n; i++)
+                    {
+                        float a = MathF.PI * 2 * i / n;
+                        Raylib.DrawTextEx(font, text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, 0, col);
+                    }
                 }
+                Raylib.DrawTextEx(font, text, pos, size, 0, tint);
             }
-            Raylib.DrawTextEx(font, line.Content, pos, size, 0, tint);
         }
+    }
+
+    private byte[] Utf8(string s)
+    {
+        if (utf8.TryGetValue(s, out var b)) return b;
+        if (utf8.Count > 2048) utf8.Clear();
+        b = new byte[System.Text.Encoding.UTF8.GetByteCount(s) + 1]; // zero-terminated
+        System.Text.Encoding.UTF8.GetBytes(s, 0, s.Length, b, 0);
+        utf8[s] = b;
+        return b;
     }
 
     private static RColor WithAlpha(PColor c, float alpha) => new(c.R8, c.G8, c.B8, new PColor(0, 0, 0, c.A * alpha).A8);
