@@ -9,7 +9,8 @@ namespace Driftwood.Platform;
 public sealed class Text : Graphic
 {
     private readonly List<TextLine> lines = new();
-    private (string? content, float px, UiRect rect, TextAlign align, bool wrap, float spacing, ITextMeasurer? m) laidOut;
+    private (string? content, float px, Vector2 size, TextAlign align, bool wrap, float spacing, bool shrink, float min, ITextMeasurer? m) laidOut;
+    private Vector2 laidOutAt;
 
     public string Content { get; set; } = "";
     /// <summary>Font size in canvas units.</summary>
@@ -36,9 +37,18 @@ public sealed class Text : Graphic
     internal void LayoutLines(UiRect rect, float pixelScale, ITextMeasurer measurer)
     {
         float px = FontSize * pixelScale;
-        var key = (Content, px, rect, Alignment, Wrap, LineSpacing, measurer);
-        if (laidOut == key) return;
+        var key = (Content, px, rect.Size, Alignment, Wrap, LineSpacing, ShrinkToFit, MinFontSize, measurer);
+        if (laidOut == key)
+        {
+            // Same text in a moved rectangle (a rising label): shift the lines, no new strings.
+            var delta = rect.Position - laidOutAt;
+            if (delta == Vector2.Zero) return;
+            for (int i = 0; i < lines.Count; i++) lines[i] = lines[i] with { X = lines[i].X + delta.X, Y = lines[i].Y + delta.Y };
+            laidOutAt = rect.Position;
+            return;
+        }
         laidOut = key;
+        laidOutAt = rect.Position;
         if (ShrinkToFit)
         {
             float min = MathF.Max(1f, MinFontSize * pixelScale);

@@ -73,4 +73,21 @@ public class TextLayoutTests
         Assert.True(t.PixelSize < 24f);
         Assert.True(t.Lines.Max(l => l.Width) <= rt.ScreenRect.Width + 0.5f);
     }
+
+    [Fact]
+    public void A_moved_text_keeps_its_lines_and_follows_the_rectangle()
+    {
+        var f = new UiFixture(1080, 1920);
+        var rt = f.Element(Vector2.Zero, new(100, 100), new(400, 200));
+        var t = rt.AddText("Hello there\nfriend", 40, align: TextAlign.UpperLeft);
+        f.Layout();
+        var before = t.Lines.ToArray();
+        rt.AnchoredPosition = new Vector2(130, 90);
+        f.Layout();
+        Assert.Equal(before.Select(l => l.Content), t.Lines.Select(l => l.Content));
+        Assert.Equal(before.Select(l => (l.X + 30, l.Y - 10)), t.Lines.Select(l => (l.X, l.Y)));
+        t.Content = "Bye";
+        f.Layout();
+        Assert.Equal("Bye", Assert.Single(t.Lines).Content);
+    }
 }
