@@ -86,4 +86,20 @@ public class PointerOverInterfaceTests
         f.Layout();
         Assert.True(f.Host.Input.IsPointerOverInterface());
     }
+
+    private sealed class TouchCatcher : Graphic { }
+
+    [Fact]
+    public void A_graphic_that_draws_nothing_still_catches_the_pointer()
+    {
+        var f = new UiFixture(540, 960);
+        f.Element(Vector2.Zero, Vector2.Zero, new(200, 200)).SceneObject.AddComponent(new TouchCatcher());
+        f.Pointer(50, 50, false);
+        Assert.True(f.Host.Input.IsPointerOverInterface());
+        // An invisible image works the same way.
+        var g = new UiFixture(540, 960);
+        g.Block(0, 0, 200, 200).Color = Color.Clear;
+        g.Pointer(50, 50, false);
+        Assert.True(g.Host.Input.IsPointerOverInterface());
+    }
 }
