@@ -21,6 +21,8 @@ public sealed unsafe class CanvasRenderer : IDisposable
     private readonly SpriteTextures sprites = new();
     private UiRect currentClip = UiRect.Infinite;
     private readonly Vector2[] arc = new Vector2[200];
+    private RenderTexture2D layer;
+    private bool layerReady, layerFailed;
     // Lines keep their string objects between layouts, so their UTF-8 bytes are made once, not per draw.
     private readonly Dictionary<string, byte[]> utf8 = new(ReferenceEqualityComparer.Instance);
 
@@ -177,8 +179,18 @@ public sealed unsafe class CanvasRenderer : IDisposable
 
     private void DrawText(Text txt, UiDrawItem item)
     {
-        var tint = Tint(txt, item.Alpha);
-        if (tint.A == 0 || txt.Lines.Count == 0) return;
+        var c = txt.Color * txt.StateTint;
+        float alpha = c.A * item.Alpha;
+        if (alpha <= 0.002f || txt.Lines.Count == 0) return;
+        bool layered = txt.OutlineColor.HasValue || txt.ShadowColor.HasValue;
+        if (layered && alpha < 0.995f && DrawFaded(txt, item, alpha)) return;
+        DrawTextLayers(txt, item, alpha);
+    }
+
+    /// <summary>Shadow, outline stamps and fill of every line, all at the given alpha.</summary>
+    private void DrawTextLayers(Text txt, UiDrawItem item, float alpha)
+    {
+        var tint = WithAlpha(txt.Color * txt.StateTint, alpha / MathF.Max(1e-4f, (txt.Color * txt.StateTint).A));
         float size = txt.PixelSize;
         float lineH = size * RaylibTextMeasurer.LineFactor * txt.LineSpacing;
         float dy = (lineH - size) * 0.5f;
@@ -192,10 +204,10 @@ public sealed unsafe class CanvasRenderer : IDisposable
             {
                 var text = (sbyte*)bytes;
                 if (txt.ShadowColor is PColor sc)
-                    Raylib.DrawTextEx(font, text, pos + shadow + new Vector2(0, outline * 0.5f), size, 0, WithAlpha(sc, item.Alpha));
+                    Raylib.DrawTextEx(font, text, pos + shadow + new Vector2(0, outline * 0.5f), size, 0, WithAlpha(sc, alpha));
                 if (txt.OutlineColor is PColor oc)
                 {
-                    var col = WithAlpha(oc, item.Alpha);
+                    var col = WithAlpha(oc, alpha);
                     int n = outline > 3 ? 16 : 8;
                     for (int i = 0; i < n; i++)
                     {
@@ -206,6 +218,63 @@ public sealed unsafe class CanvasRenderer : IDisposable
                 Raylib.DrawTextEx(font, text, pos, size, 0, tint);
             }
         }
+    }
+
+    /// <summary>
+    /// A fading text with outline or shadow: its layers are drawn opaque into an off-screen layer
+    /// (premultiplied), then the layer is blended once at the text's alpha, so the outline does not
+    /// show through the fill. False when no layer could be made (drawn directly instead).
+    /// </summary>
+    private bool DrawFaded(Text txt, UiDrawItem item, float alpha)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!EnsureLayer(w, h)) return false;
+        float pad = (txt.OutlineWidth + MathF.Max(MathF.Abs(txt.ShadowOffset.X), MathF.Abs(txt.ShadowOffset.Y))) * item.PixelScale + 4;
+        var bounds = TextBounds(txt, pad).Intersect(new UiRect(0, 0, w, h));
+        if (bounds.IsEmpty) return true;
+        var clip = currentClip;
+        SetClip(UiRect.Infinite);
+        Raylib.BeginTextureMode(layer);
+        Raylib.BeginScissorMode((int)bounds.X, (int)bounds.Y, (int)MathF.Ceiling(bounds.Width), (int)MathF.Ceiling(bounds.Height));
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        // Colour blends as usual; alpha adds up properly, leaving premultiplied colour in the layer.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawTextLayers(txt, item, 1f);
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        SetClip(clip);
+        byte a8 = new PColor(0, 0, 0, alpha).A8;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are upside down: read the same rectangle with a negative height.
+        var src = new Rectangle(bounds.X, layer.Texture.Height - bounds.Y - bounds.Height, bounds.Width, -bounds.Height);
+        Raylib.DrawTextureRec(layer.Texture, src, bounds.Position, new RColor(a8, a8, a8, a8));
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    private static UiRect TextBounds(Text txt, float pad)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float lineH = txt.PixelSize * RaylibTextMeasurer.LineFactor * txt.LineSpacing;
+        foreach (var l in txt.Lines)
+        {
+            x0 = MathF.Min(x0, l.X); y0 = MathF.Min(y0, l.Y);
+            x1 = MathF.Max(x1, l.X + l.Width); y1 = MathF.Max(y1, l.Y + lineH);
+        }
+        return new UiRect(MathF.Floor(x0 - pad), MathF.Floor(y0 - pad), x1 - x0 + 2 * pad + 1, y1 - y0 + 2 * pad + 1);
+    }
+
+    private bool EnsureLayer(int w, int h)
+    {
+        if (layerFailed) return false;
+        if (layerReady && layer.Texture.Width == w && layer.Texture.Height == h) return true;
+        if (layerReady) Raylib.UnloadRenderTexture(layer);
+        layer = Raylib.LoadRenderTexture(w, h);
+        layerReady = Raylib.IsRenderTextureValid(layer);
+        layerFailed = !layerReady;
+        return layerReady;
     }
 
     private byte[] Utf8(string s)
@@ -225,6 +294,8 @@ public sealed unsafe class CanvasRenderer : IDisposable
     public void Dispose()
     {
         sprites.Dispose();
+        if (layerReady) Raylib.UnloadRenderTexture(layer);
+        layerReady = false;
         if (ownsFont) Raylib.UnloadFont(font);
         ownsFont = false;
     }
