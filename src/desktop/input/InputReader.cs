@@ -4,27 +4,46 @@ using Raylib_cs;
 
 namespace Driftwood.Desktop;
 
-/// <summary>Copies the window's mouse, touch, keyboard and size into the host's input before a frame.</summary>
+/// <summary>Copies the window's mouse, touch points, keyboard and size into the host's input before a frame.</summary>
 public sealed class InputReader
 {
-    private static readonly (KeyboardKey From, Key To)[] Keys =
-    [
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F12, Key.F12),
-        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.LeftControl, Key.LeftControl),
-        (KeyboardKey.G, Key.G), (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U), (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
-    ];
+    private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+    private readonly List<(int Id, Vector2 Position)> touches = new();
+
+    private static (KeyboardKey, Key)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.LeftControl, Key.LeftControl),
+            (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Insert, Key.Insert),
+            (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period),
+            (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Backslash, Key.Backslash), (KeyboardKey.Semicolon, Key.Semicolon),
+            (KeyboardKey.Apostrophe, Key.Apostrophe), (KeyboardKey.LeftBracket, Key.LeftBracket),
+            (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.Grave, Key.Grave),
+        };
+        // Letters, digits and function keys share their names.
+        for (char c = 'A'; c <= 'Z'; c++) list.Add((Enum.Parse<KeyboardKey>(c.ToString()), Enum.Parse<Key>(c.ToString())));
+        for (int d = 0; d <= 9; d++) list.Add((KeyboardKey.Zero + d, Key.Digit0 + d));
+        foreach (var f in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })
+            list.Add((Enum.Parse<KeyboardKey>("F" + f), Enum.Parse<Key>("F" + f)));
+        return list.ToArray();
+    }
 
     public void Read(GameHost host)
     {
         var input = host.Input;
         input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        Vector2 pos = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(pos, held);
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // On desktop the touch count stays 0 (touch position 0 follows the mouse); real touches come from touch screens.
+        touches.Clear();
+        int n = Raylib.GetTouchPointCount();
+        for (int i = 0; i < n; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        input.SetTouches(touches);
         foreach (var (from, to) in Keys) input.SetKey(to, Raylib.IsKeyDown(from));
     }
 }

@@ -6,14 +6,21 @@ namespace Driftwood.Platform;
 /// Pointer, touch and keyboard state for the current frame. A backend (the window, or a test) writes
 /// the raw state before the frame; the host turns it into pressed and released edges. Positions are
 /// screen pixels with the origin at the top left.
+/// The pointer is the mouse, or the primary touch while fingers are down: the first finger down
+/// becomes primary and stays so until it lifts; then the earliest finger still down takes over
+/// from the next frame (with a fresh pointer-down).
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> heldLastFrame = new();
     private readonly HashSet<Key> rawHeld = new();
+    private readonly List<(int Id, Vector2 Position)> rawTouches = new();
+    private readonly List<TouchPoint> touches = new();
+    private readonly List<TouchPoint> scratch = new();
     private bool rawPointerHeld;
     private Vector2 rawPointerPosition;
+    private int? primaryTouch;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -23,33 +30,68 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
+    public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
     /// <summary>True on the frame the screen size changed.</summary>
     public bool ScreenResized { get; private set; }
     private bool rawResized;
 
-    /// <summary>Whether the pointer is over an interface element that takes it.</summary>
-    public bool IsPointerOverInterface() => false;
+    /// <summary>Fingers on the screen this frame, in the order they touched down; lifted ones appear once as Ended.</summary>
+    public IReadOnlyList<TouchPoint> Touches => touches;
+    public int TouchCount => touches.Count;
+    /// <summary>The id of the touch the pointer follows, or null while the mouse drives it.</summary>
+    public int? PrimaryTouchId => primaryTouch;
 
-    /// <summary>Whether touch number <paramref name="index"/> is over an interface element.</summary>
-    public bool IsTouchOverInterface(int index) => false;
+    /// <summary>Set by the canvas system so input readers can ask whether a point is over the interface.</summary>
+    public IInterfaceHitTest? InterfaceHitTest { get; set; }
 
     public bool IsKeyHeld(Key key) => held.Contains(key);
     public bool IsKeyPressed(Key key) => held.Contains(key) && !heldLastFrame.Contains(key);
     public bool IsKeyReleased(Key key) => !held.Contains(key) && heldLastFrame.Contains(key);
 
+    /// <summary>True when the pointer is over an interface element that takes pointer hits.</summary>
+    public bool IsPointerOverInterface() => InterfaceHitTest?.IsOverInterface(PointerPosition) ?? false;
+
+    /// <summary>True when the touch at this index of <see cref="Touches"/> is over the interface; false when there is no such touch.</summary>
+    public bool IsTouchOverInterface(int index)
+        => index >= 0 && index < touches.Count && (InterfaceHitTest?.IsOverInterface(touches[index].Position) ?? false);
+
+    public TouchPoint? FindTouch(int id)
+    {
+        foreach (var t in touches) if (t.Id == id) return t;
+        return null;
+    }
+
     // ---- Raw writes (backend or test) ----------------------------------------------------------
 
+    /// <summary>The mouse: its position and whether its main button is down.</summary>
     public void SetPointer(Vector2 position, bool isHeld)
     {
         rawPointerPosition = position;
         rawPointerHeld = isHeld;
     }
 
+    /// <summary>Every finger now on the screen (id and position); an id missing from the list has lifted.</summary>
+    public void SetTouches(IReadOnlyList<(int Id, Vector2 Position)> current)
+    {
+        rawTouches.Clear();
+        foreach (var t in current)
+        {
+            bool duplicate = false;
+            foreach (var r in rawTouches) duplicate |= r.Id == t.Id;
+            if (!duplicate) rawTouches.Add(t);
+        }
+    }
+
+    public void ClearTouches() => rawTouches.Clear();
+
     public void SetKey(Key key, bool isHeld)
     {
         if (isHeld) rawHeld.Add(key);
         else rawHeld.Remove(key);
     }
+
+    /// <summary>Releases every key (the window lost focus).</summary>
+    public void ReleaseAllKeys() => rawHeld.Clear();
 
     public void SetScreenSize(int width, int height)
     {
@@ -62,15 +104,66 @@ public sealed class InputState
     /// <summary>Called by the host at the start of a frame: latches raw state and computes edges.</summary>
     internal void BeginFrame()
     {
-        PointerDown = rawPointerHeld && !PointerHeld;
-        PointerUp = !rawPointerHeld && PointerHeld;
-        PointerHeld = rawPointerHeld;
-        PointerPosition = rawPointerPosition;
+        UpdateTouches();
+        bool nowHeld;
+        Vector2 pos;
+        if (primaryTouch == null)
+        {
+            foreach (var t in touches)
+                if (t.Phase != TouchPhase.Ended) { primaryTouch = t.Id; break; }
+        }
+        if (primaryTouch is int id && FindTouch(id) is TouchPoint p)
+        {
+            pos = p.Position;
+            nowHeld = p.Phase != TouchPhase.Ended;
+            if (!nowHeld) primaryTouch = null;
+        }
+        else
+        {
+            primaryTouch = null;
+            pos = rawPointerPosition;
+            nowHeld = rawPointerHeld;
+        }
+        PointerDown = nowHeld && !PointerHeld;
+        PointerUp = !nowHeld && PointerHeld;
+        PointerHeld = nowHeld;
+        PointerPosition = pos;
         heldLastFrame.Clear();
         foreach (var k in held) heldLastFrame.Add(k);
         held.Clear();
         foreach (var k in rawHeld) held.Add(k);
         ScreenResized = rawResized;
         rawResized = false;
+    }
+
+    private int RawIndex(int id)
+    {
+        for (int i = 0; i < rawTouches.Count; i++) if (rawTouches[i].Id == id) return i;
+        return -1;
+    }
+
+    private void UpdateTouches()
+    {
+        scratch.Clear();
+        // Fingers already down keep their place in the list; lifted ones are reported once as Ended.
+        foreach (var old in touches)
+        {
+            if (old.Phase == TouchPhase.Ended) continue;
+            int i = RawIndex(old.Id);
+            if (i < 0) scratch.Add(old with { Phase = TouchPhase.Ended });
+            else
+            {
+                var now = rawTouches[i].Position;
+                scratch.Add(new TouchPoint(old.Id, now, now == old.Position ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+        }
+        foreach (var r in rawTouches)
+        {
+            bool known = false;
+            foreach (var s in scratch) known |= s.Id == r.Id && s.Phase != TouchPhase.Ended;
+            if (!known) scratch.Add(new TouchPoint(r.Id, r.Position, TouchPhase.Began));
+        }
+        touches.Clear();
+        touches.AddRange(scratch);
     }
 }

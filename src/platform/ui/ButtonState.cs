@@ -1,0 +1,3 @@
+namespace Driftwood.Platform;
+
+public enum ButtonState { Normal, Pressed, Disabled }

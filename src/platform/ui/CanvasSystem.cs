@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace Driftwood.Platform;
+
+/// <summary>
+/// Lays out every enabled canvas into screen rectangles, keeps the drawing list, answers whether a
+/// screen point is over the interface and turns the host's pointer into button clicks.
+/// It lays out at the start of the frame (after input, so presses hit what the player saw) and again
+/// before drawing; <see cref="Layout"/> does it on demand.
+/// </summary>
+public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> ordered = new();
+    private readonly List<UiDrawItem> items = new();
+    private readonly List<Button> buttons = new();
+    private int registrations;
+    private Button? pressed;
+    private static readonly Comparison<Canvas> DrawOrder = CompareCanvases;
+
+    /// <summary>Measures text for layout; the window replaces it with one backed by the real font.</summary>
+    public ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
+    /// <summary>Graphics in drawing order: world-space canvases far to near, then screen canvases by sorting order.</summary>
+    public IReadOnlyList<UiDrawItem> DrawItems => items;
+    /// <summary>Canvases in drawing order from the latest layout (visible ones only).</summary>
+    public IReadOnlyList<Canvas> OrderedCanvases => ordered;
+    public IReadOnlyList<Canvas> Canvases => canvases;
+    public int LayoutCount { get; private set; }
+    /// <summary>The button a press began on, while the pointer is held.</summary>
+    public Button? PressedButton => pressed;
+
+    protected internal override void Initialize() => Host.Input.InterfaceHitTest = this;
+
+    internal void Register(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.registrationIndex = registrations++;
+        canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    protected internal override void BeginFrame()
+    {
+        Layout();
+        ProcessPointer();
+    }
+
+    protected internal override void PreDraw() => Layout();
+
+    protected internal override void SceneUnloading()
+    {
+        pressed = null;
+        items.Clear();
+        buttons.Clear();
+        ordered.Clear();
+    }
+
+    /// <summary>Recomputes every rectangle, text layout and the drawing list now.</summary>
+    public void Layout()
+    {
+        LayoutCount++;
+        worldAnchor.Clear();
+        items.Clear();
+        buttons.Clear();
+        ordered.Clear();
+        var screen = new Vector2(Host.Input.ScreenWidth, Host.Input.ScreenHeight);
+        Camera? camera = null;
+        bool cameraFound = false;
+        foreach (var c in canvases)
+        {
+            if (!c.IsActiveAndEnabled || IsNested(c)) continue;
+            if (c.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                if (!cameraFound) { camera = ScreenProjection.MainCamera(Host.World); cameraFound = true; }
+                if (!PlaceWorldCanvas(c, camera, screen)) continue;
+            }
+            else
+            {
+                var scaler = c.GetComponent<CanvasScaler>();
+                float s = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(screen.X, screen.Y) : 1f;
+                c.ScaleFactor = s;
+                c.Size = screen / s;
+                c.IsVisible = true;
+            }
+            ordered.Add(c);
+        }
+        ordered.Sort(DrawOrder);
+        foreach (var c in ordered)
+        {
+            UiRect root;
+            if (c.RenderMode == CanvasRenderMode.ScreenSpace) root = new UiRect(0, 0, screen.X, screen.Y);
+            else root = WorldRootRect(c);
+            var rt = c.GetComponent<RectTransform>();
+            if (rt != null) { rt.ScreenRect = root; rt.PixelScale = new Vector2(c.ScaleFactor); rt.LaidOutAt = LayoutCount; }
+            Visit(c.SceneObject, root, new Vector2(c.ScaleFactor), UiRect.Infinite, 1f, true, c.BlocksPointer, c, isRoot: true);
+        }
+        foreach (var b in buttons) b.ApplyLook();
+    }
+
+    private static bool IsNested(Canvas c)
+    {
+        var parent = c.Transform.Parent;
+        return parent != null && parent.SceneObject.GetComponentInParent<Canvas>() != null;
+    }
+
+    private static int CompareCanvases(Canvas a, Canvas b)
+    {
+        bool aw = a.RenderMode == CanvasRenderMode.WorldSpace, bw = b.RenderMode == CanvasRenderMode.WorldSpace;
+        if (aw != bw) return aw ? -1 : 1;
+        if (aw && a.ViewDepth != b.ViewDepth) return b.ViewDepth.CompareTo(a.ViewDepth);
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.registrationIndex.CompareTo(b.registrationIndex);
+    }
+
+    private bool PlaceWorldCanvas(Canvas c, Camera? camera, Vector2 screen)
+    {
+        c.IsVisible = false;
+        if (camera == null) return false;
+        var p = ScreenProjection.WorldToScreen(camera, screen, c.Transform.Position, out float depth);
+        if (depth <= camera.NearClip) return false;
+        var scale = c.Transform.LossyScale;
+        float s = c.WorldUnitsPerUnit * ScreenProjection.FocalPixels(camera.FieldOfView, screen.Y) / depth * scale.X;
+        if (!(s > 0) || float.IsNaN(p.X)) return false;
+        c.ScaleFactor = s;
+        c.ViewDepth = depth;
+        c.IsVisible = true;
+        worldAnchor[c] = p;
+        return true;
+    }
+
+    private readonly Dictionary<Canvas, Vector2> worldAnchor = new();
+
+    private UiRect WorldRootRect(Canvas c)
+    {
+        var rt = c.GetComponent<RectTransform>();
+        var size = rt?.SizeDelta ?? new Vector2(100, 100);
+        var pivot = rt?.Pivot ?? new Vector2(0.5f, 0.5f);
+        c.Size = size;
+        var px = size * c.ScaleFactor;
+        var at = worldAnchor[c] - px * pivot;
+        return new UiRect(at.X, at.Y, px.X, px.Y);
+    }
+
+    private void Visit(SceneObject obj, UiRect rect, Vector2 k, UiRect clip, float alpha, bool interactable, bool blocks, Canvas canvas, bool isRoot)
+    {
+        if (!obj.ActiveSelf) return;
+        var comps = obj.Components;
+        if (!isRoot)
+        {
+            RectTransform? rt = null;
+            Button? button = null;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is RectTransform r) rt ??= r;
+                else if (comps[i] is Button b && b.IsActiveAndEnabled) button ??= b;
+            }
+            if (rt != null)
+            {
+                var ls = obj.Transform.LocalScale;
+                var own = new Vector2(ls.X, ls.Y);
+                if (button != null && button.IsPressed && button.IsPointerInside) own *= button.PressedScale;
+                rect = RectTransform.Resolve(rect, k, rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta, own, out _);
+                k *= own;
+                rt.ScreenRect = rect;
+                rt.PixelScale = k;
+                rt.LaidOutAt = LayoutCount;
+            }
+        }
+        bool masked = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
+            {
+                if (g.IgnoreParentGroups) { alpha = 1f; interactable = true; blocks = canvas.BlocksPointer; }
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksPointer;
+            }
+            else if (comps[i] is RectMask m && m.IsActiveAndEnabled) masked = true;
+        }
+        if (masked) clip = clip.Intersect(rect);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Graphic gr when gr.IsActiveAndEnabled:
+                    if (gr is Text t) t.LayoutLines(rect, k.Y, Measurer);
+                    items.Add(new UiDrawItem(gr, canvas, rect, clip, alpha, k.Y, blocks));
+                    break;
+                case Button b when b.IsActiveAndEnabled:
+                    b.GroupInteractable = interactable;
+                    buttons.Add(b);
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i].SceneObject, rect, k, clip, alpha, interactable, blocks, canvas, false);
+    }
+
+    /// <summary>The topmost graphic under a screen point that takes pointer hits, or null.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!it.Blocks || !it.Graphic.RaycastTarget) continue;
+            if (it.Clip.Contains(point) && it.Rect.Contains(point) && !it.Graphic.IsDestroyed) return it.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>True when a graphic that takes pointer hits, on an enabled canvas that blocks the pointer, is under the point.</summary>
+    public bool IsOverInterface(Vector2 point) => Raycast(point) != null;
+
+    /// <summary>The button an element belongs to (its own or its nearest ancestor's), when enabled.</summary>
+    private static Button? ButtonOf(Graphic? g)
+    {
+        var b = g?.SceneObject.GetComponentInParent<Button>();
+        return b != null && b.IsActiveAndEnabled ? b : null;
+    }
+
+    private void ProcessPointer()
+    {
+        var input = Host.Input;
+        if (input.PointerDown)
+        {
+            Release();
+            var b = ButtonOf(Raycast(input.PointerPosition));
+            if (b != null && b.IsInteractable)
+            {
+                pressed = b;
+                b.IsPressed = true;
+                b.IsPointerInside = true;
+            }
+        }
+        if (pressed == null) return;
+        if (!pressed.IsInteractable)
+        {
+            Release();
+            return;
+        }
+        bool inside = ButtonOf(Raycast(input.PointerPosition)) == pressed;
+        pressed.IsPointerInside = inside;
+        if (input.PointerHeld) return;
+        var clicked = pressed;
+        Release();
+        if (inside) clicked.OnClick.Invoke();
+    }
+
+    private void Release()
+    {
+        if (pressed == null) return;
+        pressed.IsPressed = false;
+        pressed.IsPointerInside = false;
+        pressed = null;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Driftwood.Platform;
+
+/// <summary>How a canvas scaler fits its reference resolution to the screen.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Blend width and height by <see cref="CanvasScaler.MatchWidthOrHeight"/> (logarithmically).</summary>
+    MatchWidthOrHeight,
+    /// <summary>Scale by the smaller ratio: the whole reference area stays on screen.</summary>
+    Shrink,
+    /// <summary>Scale by the larger ratio: the reference area covers the screen.</summary>
+    Expand,
+}

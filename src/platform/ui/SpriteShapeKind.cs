@@ -1,0 +1,3 @@
+namespace Driftwood.Platform;
+
+public enum SpriteShapeKind { Rect, Circle, Ring, Polygon, Polyline }
