@@ -32,6 +32,7 @@ public static class Program
         }
 
         var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
+        InstallDesktopBridges(host, log);
         log.Info($"Saving to {saveDir}");
         if (options.Demo != null)
         {
@@ -58,6 +59,14 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         return window.Run();
+    }
+
+    /// <summary>The outside world as a desktop has it: the system browser, no vibrator, a logged analytics record.</summary>
+    internal static void InstallDesktopBridges(GameHost host, ILog log)
+    {
+        host.Services.Set<IBrowser>(new SystemBrowser(log));
+        host.Services.Set<IVibratorBridge>(new NoVibratorBridge());
+        host.Services.Set<IAnalytics>(new LoggedAnalytics(log));
     }
 
     private static IEnumerable<IDemoScene> AllDemos() =>

@@ -52,7 +52,6 @@ public sealed unsafe class CanvasRenderer : IDisposable
         }
         host.GetSystem<CanvasSystem>().Measurer = new RaylibTextMeasurer(font);
         // The window is where the desktop's outside bridges are wired in when the game has not set them.
-        if (host.Services.Find<IBrowser>() == null) host.Services.Set<IBrowser>(new SystemBrowser(host.Log));
     }
 
     /// <summary>Called after the 3D scene each frame.</summary>

@@ -1,0 +1,7 @@
+using Driftwood.Platform;
+
+public sealed class HyperAudioEvent_Simple : HyperAudioEvent
+{
+    public AudioClip? clip;
+    public override AudioClip? GetClip() => clip;
+}
