@@ -116,4 +116,21 @@ public class InputManagerTests
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1, 0, 1)), s.Drags[0].Dir) < 1e-5f);
         Assert.Equal(1f, s.Drags[0].Strength);
     }
+
+    [Fact]
+    public void A_touch_that_starts_on_a_button_gives_no_callbacks_even_when_it_slides_off()
+    {
+        var s = new Stick(w: 1080, h: 1920);
+        var canvas = UiBuilder.CreateScreenCanvas(s.Host.World, "Hud");
+        var button = UiBuilder.Element(canvas.Transform, "Button", new Vector2(0, 0), new Vector2(100, 100), new Vector2(200, 200));
+        button.AddPanel(Color.White);
+        button.AddButton();
+        s.Frame(100, 100, true);   // on the button
+        s.Frame(600, 1200, true);  // slides onto the game view
+        s.Frame(600, 1200, false);
+        Assert.Empty(s.Touches);
+        Assert.Empty(s.Drags);
+        s.Frame(600, 1200, true);  // a fresh touch on the view works
+        Assert.Equal([true], s.Touches);
+    }
 }
