@@ -133,4 +133,24 @@ public class InputManagerTests
         s.Frame(600, 1200, true);  // a fresh touch on the view works
         Assert.Equal([true], s.Touches);
     }
+
+    [Fact]
+    public void Joystick_view_shows_the_ring_at_the_centre_and_holds_the_knob_inside_it()
+    {
+        var s = new Stick(w: 540, h: 960);
+        var view = JoystickView.Create(s.Host.World, s.Manager);
+        s.Frame(270, 600, true);
+        s.Frame(270, 100, true); // far above: the knob stays on the ring
+        s.Host.Step(10);
+        float scale = view.canvas!.ScaleFactor;
+        Assert.Equal(0.5f, scale, 3);
+        Assert.True(view.group!.Alpha > 0.5f);
+        var ring = view.ring!.AnchoredPosition;
+        var knob = view.knob!.AnchoredPosition;
+        Assert.Equal(s.Manager.CenterPos.X / scale, ring.X, 2);
+        Assert.True(Vector2.Distance(ring, knob) <= view.ring.SizeDelta.X / 2f + 0.01f);
+        s.Frame(270, 100, false);
+        s.Host.Step(30);
+        Assert.Equal(0f, view.group.Alpha);
+    }
 }
