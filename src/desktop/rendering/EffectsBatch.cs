@@ -48,7 +48,7 @@ internal sealed class EffectsBatch : IDisposable
             var scale = st.LossyScale;
             var size = s.Size * new Vector2(scale.X, scale.Y) * 0.5f;
             Vector3 r = s.Billboard ? right : st.Right, u = s.Billboard ? up : st.Up;
-            uint id = s.Texture != null && !s.Texture.IsReleased ? textures.Get(s.Texture, frame).Id : Rlgl.GetTextureIdDefault();
+            uint id = s.Texture != null && !s.Texture.IsReleased ? textures.Get(s.Texture, frame).Id : dot.Id;
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Quads);
             Quad(st.Position, r * size.X, u * size.Y, s.Color);

@@ -125,7 +125,7 @@ internal static class SceneShaders
                     rim = max(rim, exp(-x * x));
                 }
                 vec3 dark = darkColor + col * darkShow * vec3(0.55, 0.55, 1.0);
-                col = mix(dark, col, light) + rimColor * rim * 0.35;
+                col = mix(dark, col, light) + rimColor * rim * 0.22 * (1.0 - 0.5 * light);
             }
             finalColor = vec4(col, base.a);
         }
