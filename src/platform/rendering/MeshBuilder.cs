@@ -298,7 +298,7 @@ public sealed class MeshBuilder
         for (int s = 0; s < segments; s++)
         {
             Vector3 a = P(r, s), b = P(r, s + 1), c = P(r + 1, s + 1), d = P(r + 1, s);
-            if (r == 0) Triangle(a, b, c, color);
+            if (r == 0) Triangle(a, c, d, color); // a and b are both the pole
             else if (r == rings - 1) Triangle(a, b, d, color);
             else Quad(a, b, c, d, color);
         }
