@@ -40,12 +40,12 @@ public static class IslandArt
         var b = new MeshBuilder();
         var pos = Vector3.Zero;
         float lean = 0.18f + (seed % 3) * 0.06f;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 4; i++)
         {
-            float r0 = 0.28f - i * 0.035f, r1 = r0 - 0.03f;
-            b.Transform = Matrix4x4.CreateRotationZ(-lean * i * 0.35f) * Matrix4x4.CreateTranslation(pos);
-            b.Cylinder(Vector3.Zero, r0, r1, 0.9f, 6, i % 2 == 0 ? Trunk : Trunk * 0.88f);
-            pos += Vector3.Transform(new Vector3(0, 0.9f, 0), Matrix4x4.CreateRotationZ(-lean * i * 0.35f));
+            float r0 = 0.28f - i * 0.04f, r1 = r0 - 0.04f;
+            b.Transform = Matrix4x4.CreateRotationZ(-lean * i * 0.45f) * Matrix4x4.CreateTranslation(pos);
+            b.Cylinder(Vector3.Zero, r0, r1, 1.1f, 5, i % 2 == 0 ? Trunk : Trunk * 0.88f, null, topCap: i == 3, bottomCap: false);
+            pos += Vector3.Transform(new Vector3(0, 1.1f, 0), Matrix4x4.CreateRotationZ(-lean * i * 0.45f));
         }
         b.Transform = Matrix4x4.Identity;
         var top = pos;
@@ -62,7 +62,7 @@ public static class IslandArt
             b.Triangle(mid - side, mid + side, tip, col);
             b.Triangle(mid + side, mid - side, tip, col);
         }
-        b.Sphere(top + new Vector3(0, -0.15f, 0), 0.22f, 5, 3, Color.Hex(0x6B4A2B));
+        b.Sphere(top + new Vector3(0, -0.15f, 0), 0.22f, 4, 2, Color.Hex(0x6B4A2B));
         return b.Build("palm");
     }
 

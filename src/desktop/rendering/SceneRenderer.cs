@@ -22,7 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly Dictionary<PMaterial, (Raylib_cs.Material Mat, int LastUsed)> materials = new();
-    private readonly Dictionary<(PMesh, int, PMaterial), DrawGroup> groups = new();
+    private readonly Dictionary<(PMesh, int, int), DrawGroup> groups = new();
+    private readonly MaterialSignatures signatures = new();
+    private readonly StaticBatcher statics = new();
     private readonly List<DrawGroup> activeGroups = new();
     private readonly List<PMaterial> staleMaterials = new();
     private readonly EffectsBatch effects = new();
@@ -34,6 +36,10 @@ public sealed class SceneRenderer : IDisposable
     public int DrawnObjects { get; private set; }
     public int CulledObjects { get; private set; }
     public int MeshDrawCalls { get; private set; }
+    /// <summary>Logs where the drawing time goes once a second (set DRIFTWOOD_RENDER_STATS=1).</summary>
+    public bool Stats { get; set; } = Environment.GetEnvironmentVariable("DRIFTWOOD_RENDER_STATS") == "1";
+
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     private sealed class DrawGroup
     {
@@ -88,17 +94,28 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(camera);
         var frustum = CameraFrustum.FromMatrix(cam.ViewProjection);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(render, frustum);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawGroups();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         inside3D?.Invoke();
         effects.Draw(host, cam, render, textures, frame);
         Raylib.EndMode3D();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Stats && frame % 60 == 0)
+            host.Log.Info(FormattableString.Invariant($"scene: collect {Ms(t1 - t0):F2} ms, meshes {Ms(t2 - t1):F2} ms ({MeshDrawCalls} calls, {DrawnObjects} drawn, {CulledObjects} culled), effects {Ms(t3 - t2):F2} ms ({effects.ParticlesDrawn} particles)"));
 
         if ((frame & 255) == 0)
         {
             meshes.Prune(frame);
             textures.Prune(frame);
             PruneMaterials();
+        }
+        if ((frame & 4095) == 0)
+        {
+            signatures.Reset();
+            groups.Clear();
         }
     }
 
@@ -108,10 +125,18 @@ public sealed class SceneRenderer : IDisposable
         activeGroups.Clear();
         int drawn = 0, culled = 0;
         var list = render.MeshRenderers;
+        statics.Update(list, signatures);
+        foreach (var chunk in statics.Chunks)
+        {
+            var gpu = meshes.Get(chunk.Mesh, frame);
+            if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
+            drawn++;
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material).Add(Matrix4x4.Identity);
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.Visible || r.Mesh == null || !r.IsActiveAndEnabled) continue;
+            if (!r.Visible || r.Mesh == null || !r.IsActiveAndEnabled || statics.IsBatched(r)) continue;
             var gpu = meshes.Get(r.Mesh, frame);
             var m = r.Transform.LocalToWorld;
             if (!InView(frustum, gpu, m, r.Transform.LossyScale)) { culled++; continue; }
@@ -143,10 +168,12 @@ public sealed class SceneRenderer : IDisposable
 
     private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat)
     {
-        if (!groups.TryGetValue((mesh, sub, mat), out var g))
+        // Materials that draw alike (same shader kind, colour, textures) share one instanced draw.
+        int sig = signatures.Of(mat);
+        if (!groups.TryGetValue((mesh, sub, sig), out var g))
         {
             g = new DrawGroup();
-            groups[(mesh, sub, mat)] = g;
+            groups[(mesh, sub, sig)] = g;
         }
         g.Part = part;
         g.Material = mat;
@@ -178,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void TrimGroups()
     {
-        var keep = new Dictionary<(PMesh, int, PMaterial), DrawGroup>();
+        var keep = new Dictionary<(PMesh, int, int), DrawGroup>();
         foreach (var kv in groups) if (kv.Value.Count > 0) keep[kv.Key] = kv.Value;
         groups.Clear();
         foreach (var kv in keep) groups[kv.Key] = kv.Value;

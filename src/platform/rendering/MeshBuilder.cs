@@ -240,6 +240,11 @@ public sealed class MeshBuilder
 
     /// <summary>A frustum along +Y from <paramref name="baseCenter"/>: radii at bottom and top (0 top = cone).</summary>
     public MeshBuilder Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, Color sides, Color? caps = null)
+        => Cylinder(baseCenter, bottomRadius, topRadius, height, segments, sides, caps, topCap: true, bottomCap: true);
+
+    /// <summary>A frustum with a choice of caps (stacked segments need none between them: fewer triangles).</summary>
+    public MeshBuilder Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, Color sides, Color? caps,
+        bool topCap, bool bottomCap)
     {
         var cap = caps ?? sides;
         segments = Math.Max(3, segments);
@@ -256,13 +261,13 @@ public sealed class MeshBuilder
             if (topRadius > 0f)
             {
                 Quad(b1, b0, t0, t1, sides);
-                Triangle(top, t1, t0, cap);
+                if (topCap) Triangle(top, t1, t0, cap);
             }
             else
             {
                 Triangle(b1, b0, top, sides);
             }
-            if (bottomRadius > 0f) Triangle(baseCenter, b0, b1, cap);
+            if (bottomRadius > 0f && bottomCap) Triangle(baseCenter, b0, b1, cap);
         }
         return this;
     }
