@@ -29,7 +29,7 @@ public sealed class RenderDemo : IDemoScene
         var sun = world.Create("Sun");
         sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE6BF), Intensity = 0.8f, Ambient = Color.Hex(0x5C5F8A) });
         sun.Transform.Forward = new Vector3(-0.5f, -1f, 0.45f);
-        world.Create("Atmosphere").AddComponent(new Atmosphere { FogColor = Color.Hex(0xA9D8D6), FogDensity = 0.012f, RimWidth = 1.8f });
+        world.Create("Atmosphere").AddComponent(new Atmosphere { FogColor = Color.Hex(0xA9D8D6), FogDensity = 0.012f, RimWidth = 1.8f, DarknessShowThrough = 0.3f });
 
         Prop(world, "Sea", IslandArt.SeaMesh(), Vector3.Zero, 0);
         Prop(world, "Island", IslandArt.IslandMesh(), Vector3.Zero, 0);
@@ -107,7 +107,7 @@ public sealed class RenderDemo : IDemoScene
         }
 
         var follow = world.Create("Follow Camera");
-        follow.AddComponent(new VirtualCamera { Priority = 10, Follow = walker.Transform, FollowOffset = new Vector3(0, 19f, -17f), FollowDamping = 0.4f, LookAt = walker.Transform, LookAtOffset = new Vector3(0, 0, 1.5f), FieldOfView = 52f });
+        follow.AddComponent(new VirtualCamera { Priority = 10, Follow = walker.Transform, FollowOffset = new Vector3(0, 21f, -13f), FollowDamping = 0.4f, LookAt = walker.Transform, LookAtOffset = new Vector3(0, 0, 2.5f), FieldOfView = 52f });
         var close = world.Create("Lighthouse Camera");
         close.Transform.Position = lighthousePos + new Vector3(9f, 7f, -11f);
         close.Transform.LookAt(lighthousePos + new Vector3(0, 2.5f, 0));

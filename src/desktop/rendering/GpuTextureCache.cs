@@ -30,12 +30,12 @@ internal sealed class GpuTextureCache : IDisposable
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR32G32B32A32);
             e = new Entry { Texture = Raylib.LoadTextureFromImage(img), Version = int.MinValue };
             Raylib.UnloadImage(img);
-            Raylib.SetTextureWrap(e.Texture, TextureWrap.Clamp);
             entries[tex] = e;
         }
         if (e.Version != tex.Version)
         {
             Raylib.SetTextureFilter(e.Texture, tex.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(e.Texture, tex.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             Raylib.UpdateTexture<Vector4>(e.Texture, tex.Pixels);
             e.Version = tex.Version;
             Uploads++;

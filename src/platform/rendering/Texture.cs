@@ -26,6 +26,9 @@ public class Texture
     public int Version { get; private set; }
     /// <summary>Smooth sampling between texels (else nearest).</summary>
     public bool Bilinear { get; set; } = true;
+    /// <summary>UVs outside 0..1 wrap around (scrolling textures); else they clamp to the edge (masks).
+    /// Applies to drawing in the window; <see cref="Sample"/> always clamps.</summary>
+    public bool Repeat { get; set; }
     /// <summary>Set by <see cref="Release"/>: the texture's storage is gone for drawing and read-back.</summary>
     public bool IsReleased { get; private set; }
 
