@@ -92,7 +92,7 @@ public sealed class CommandList
     private static void Rasterize(RenderTexture target, Mesh mesh, Matrix4x4 matrix, Material material, int subMesh)
     {
         var map = TexelWorldMap.For(mesh, matrix, target.Width, target.Height, subMesh);
-        var painter = TexelPainters.Find(material.Shader);
+        var painter = TexelPainters.Find(material.Shader)?.Invoke(material);
         var pixels = target.Pixels;
         var texels = map.Texels;
         if (painter == null)
@@ -114,7 +114,7 @@ public sealed class CommandList
             int t = texels[i];
             var uv = new Vector2((t % w + 0.5f) * invW, (t / w + 0.5f) * invH);
             var prev = main == null ? Vector4.Zero : sameSize ? main.Pixels[t] : main.Sample(uv);
-            pixels[t] = painter(material, new TexelInput(uv, world[i], prev));
+            pixels[t] = painter(new TexelInput(uv, world[i], prev));
         }
         target.Apply();
     }

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Driftwood.Platform;
 
-/// <summary>Computes one texel of a render texture from its input and the material's properties.</summary>
-public delegate Vector4 TexelPainter(Material material, in TexelInput texel);
+/// <summary>Computes one texel of a render texture from its input.</summary>
+public delegate Vector4 TexelFunction(in TexelInput texel);
+
+/// <summary>Reads a material's properties once per draw and returns the function that paints each texel.</summary>
+public delegate TexelFunction TexelPainter(Material material);
 
 /// <summary>
 /// Painter shader kinds: a material whose <see cref="Material.Shader"/> names one, drawn into a render
@@ -19,8 +22,8 @@ public static class TexelPainters
 
     private static readonly Dictionary<string, TexelPainter> painters = new()
     {
-        [Extinguish] = (Material m, in TexelInput t) => Dot(m, t, toward: 1f),
-        [Burn] = (Material m, in TexelInput t) => Dot(m, t, toward: 0f),
+        [Extinguish] = m => Dot(m, toward: 1f),
+        [Burn] = m => Dot(m, toward: 0f),
     };
 
     /// <summary>Adds a painter kind (content code may bring its own).</summary>
@@ -28,18 +31,22 @@ public static class TexelPainters
 
     public static TexelPainter? Find(string shader) => painters.TryGetValue(shader, out var p) ? p : null;
 
-    private static Vector4 Dot(Material m, in TexelInput t, float toward)
+    private static TexelFunction Dot(Material m, float toward)
     {
         var c = m.GetVector("_Center");
         float radius = m.GetFloat("_Radius"), mid = m.GetFloat("_MidRadius"), outer = m.GetFloat("_OutRadius");
-        // Distance across the ground: a dot is a vertical cylinder, so slopes are painted evenly.
-        float dx = t.WorldPosition.X - c.X, dz = t.WorldPosition.Z - c.Z;
-        float d = MathF.Sqrt(dx * dx + dz * dz);
-        float k = d <= radius ? 1f : d >= mid ? 0f : 1f - SmoothStep(radius, mid, d);
-        var p = t.Previous;
-        float red = p.X + (toward - p.X) * k;
-        float green = d >= mid && d <= outer && outer > mid ? 1f - (d - mid) / (outer - mid) : 0f;
-        return new Vector4(red, green, p.Z, 1f);
+        float cx = c.X, cz = c.Z;
+        return (in TexelInput t) =>
+        {
+            // Distance across the ground: a dot is a vertical cylinder, so slopes are painted evenly.
+            float dx = t.WorldPosition.X - cx, dz = t.WorldPosition.Z - cz;
+            float d = MathF.Sqrt(dx * dx + dz * dz);
+            float k = d <= radius ? 1f : d >= mid ? 0f : 1f - SmoothStep(radius, mid, d);
+            var p = t.Previous;
+            float red = p.X + (toward - p.X) * k;
+            float green = d >= mid && d <= outer && outer > mid ? 1f - (d - mid) / (outer - mid) : 0f;
+            return new Vector4(red, green, p.Z, 1f);
+        };
     }
 
     private static float SmoothStep(float a, float b, float x)
