@@ -94,7 +94,6 @@ internal sealed class SceneShader : IDisposable
         {
             if (pc == SceneShaders.MaxProjectors) break;
             if (!p.IsActiveAndEnabled) continue;
-            var s = p.Transform.LossyScale;
             proj[pc] = new Vector4(p.Transform.Position, p.OrthographicSize);
             projColors[pc] = new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
             projFar[pc] = p.FarClip;

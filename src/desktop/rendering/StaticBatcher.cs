@@ -10,8 +10,10 @@ namespace Driftwood.Desktop;
 /// Merges static mesh renderers (<see cref="MeshRenderer.IsStatic"/>) into world-space chunk meshes,
 /// one per ground cell of <see cref="ChunkSize"/> units and per look of material, so thousands of
 /// unmoving props cost a few dozen draws. The chunks are rebuilt when the set of static renderers, one
-/// of their transforms, meshes or materials changes (checked with a cheap fingerprint each frame).
-/// Renderers whose materials carry textures stay out (they are drawn instanced as usual).
+/// of their meshes or materials changes (checked with a cheap fingerprint each frame). A "static"
+/// renderer that moves after it was merged is taken out for good and drawn instanced, so scenery
+/// moved by game code costs one rebuild, not one a frame. Renderers whose materials carry textures
+/// stay out as well.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -25,6 +27,8 @@ internal sealed class StaticBatcher
 
     private readonly List<Chunk> chunks = new();
     private readonly HashSet<MeshRenderer> batched = new();
+    private readonly Dictionary<MeshRenderer, int> builtVersion = new();
+    private readonly HashSet<MeshRenderer> moved = new();
     private long fingerprint = long.MinValue;
 
     public float ChunkSize { get; set; } = 8f;
@@ -43,6 +47,7 @@ internal sealed class StaticBatcher
         {
             var r = renderers[i];
             if (!Eligible(r)) continue;
+            if (builtVersion.TryGetValue(r, out int v) && v != r.Transform.Version) { moved.Add(r); continue; }
             count++;
             f = f * 31 + RuntimeHelpers.GetHashCode(r);
             f = f * 31 + r.Transform.Version;
@@ -56,8 +61,9 @@ internal sealed class StaticBatcher
         Rebuild(renderers, signatures);
     }
 
-    private static bool Eligible(MeshRenderer r)
+    private bool Eligible(MeshRenderer r)
     {
+        if (moved.Contains(r)) return false;
         if (!r.IsStatic || !r.Visible || r.Mesh == null || !r.IsActiveAndEnabled) return false;
         for (int s = 0; s < r.Mesh.SubMeshCount; s++)
         {
@@ -72,12 +78,15 @@ internal sealed class StaticBatcher
         Rebuilds++;
         chunks.Clear();
         batched.Clear();
+        builtVersion.Clear();
+        moved.RemoveWhere(r => r.IsDestroyed);
         var builders = new Dictionary<(int, int, int), (MeshBuilder B, PMaterial M)>();
         var single = new PMesh();
         foreach (var r in renderers)
         {
             if (!Eligible(r)) continue;
             batched.Add(r);
+            builtVersion[r] = r.Transform.Version;
             var m = r.Transform.LocalToWorld;
             var p = r.Transform.Position;
             int cx = (int)MathF.Floor(p.X / ChunkSize), cz = (int)MathF.Floor(p.Z / ChunkSize);
