@@ -7,14 +7,15 @@ using Camera = Driftwood.Platform.Camera;
 namespace Driftwood.Desktop;
 
 /// <summary>
-/// Camera-facing quads for particles, sprites, trails and lines, written straight into raylib's vertex
-/// batch (a handful of draw calls for thousands of particles, never one draw per particle). Drawn after
+/// Camera-facing quads for particles (one dynamic mesh, one draw for all of them), and sprites, trails
+/// and lines (raylib's vertex batch). Drawn after
 /// the meshes, blended, testing depth without writing it.
 /// </summary>
 internal sealed class EffectsBatch : IDisposable
 {
     private Texture2D dot;
     private bool loaded;
+    private readonly ParticleMesh particles = new();
 
     public int ParticlesDrawn { get; private set; }
 
@@ -55,11 +56,12 @@ internal sealed class EffectsBatch : IDisposable
             Rlgl.End();
         }
 
-        int drawn = 0;
-        Rlgl.SetTexture(dot.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.DrawRenderBatchActive();
         var effects = host.GetSystem<ParticleSimulation>().Effects;
-        for (int e = 0; e < effects.Count; e++)
+        int total = 0;
+        for (int e = 0; e < effects.Count; e++) total += effects[e].ParticleCount;
+        particles.Begin(total);
+        for (int e = 0; e < effects.Count && !particles.Full; e++)
         {
             var fx = effects[e];
             var ps = fx.Particles;
@@ -70,11 +72,11 @@ internal sealed class EffectsBatch : IDisposable
                 ref readonly var p = ref ps[i];
                 var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
                 float h = fx.SizeAt(p) * 0.5f;
-                Quad(pos, right * h, up * h, fx.ColorAt(p));
-                drawn++;
+                particles.Add(pos, right * h, up * h, fx.ColorAt(p));
             }
         }
-        Rlgl.End();
+        particles.Draw(dot);
+        int drawn = particles.Count;
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -145,5 +147,6 @@ internal sealed class EffectsBatch : IDisposable
     public void Dispose()
     {
         if (loaded) Raylib.UnloadTexture(dot);
+        particles.Dispose();
     }
 }
