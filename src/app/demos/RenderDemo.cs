@@ -94,7 +94,7 @@ public sealed class RenderDemo : IDemoScene
 
         var bird = world.Create("Gull");
         bird.AddComponent(new MeshRenderer { Mesh = IslandArt.BirdMesh() });
-        bird.AddComponent(new ShowcaseOrbit { Center = new Vector3(0, 5.5f, 1f), Radius = 7f, Speed = -0.8f, Bob = 0.4f });
+        bird.AddComponent(new ShowcaseOrbit { Center = new Vector3(0.5f, 3.2f, 1.5f), Radius = 4.5f, Speed = -0.9f, Bob = 0.3f });
         bird.AddComponent(new TrailRenderer { Lifetime = 1.3f, StartWidth = 0.3f, EndWidth = 0f, StartColor = Color.Hex(0xFFFFFF, 0.85f), EndColor = Color.Hex(0xBDEBFF, 0f), MinVertexDistance = 0.15f });
 
         var rope = world.Create("Rope").AddComponent(new LineRenderer { StartWidth = 0.06f, EndWidth = 0.06f, StartColor = Color.Hex(0xC9A36B), EndColor = Color.Hex(0xC9A36B) });
