@@ -3,23 +3,67 @@ using Driftwood.Platform;
 using Raylib_cs;
 using PColor = Driftwood.Platform.Color;
 using RColor = Raylib_cs.Color;
-using Mesh = Driftwood.Platform.Mesh;
+using PMesh = Driftwood.Platform.Mesh;
+using PMaterial = Driftwood.Platform.Material;
 using Camera = Driftwood.Platform.Camera;
 
 namespace Driftwood.Desktop;
 
 /// <summary>
-/// Draws the world's mesh renderers through the main camera. Meshes are uploaded once (again only
-/// when their version changes); lighting is baked into vertex colours at upload.
+/// Draws the world through the main camera (the enabled one with the highest depth that is not a depth
+/// camera). Mesh renderers and this frame's direct draws are culled against the view, grouped by mesh,
+/// sub-mesh and material and drawn instanced with the scene shader (light, fog, tint masks, projectors,
+/// darkness from the global bubble values); particles, trails, lines and sprites follow in one batch.
+/// If the scene shader cannot be built the renderer falls back to raylib's default shader with the
+/// sun baked into vertex colours, one draw per object.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly Dictionary<Mesh, (Model model, int version)> uploaded = new();
-    private readonly List<MeshRenderer> renderers = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly Dictionary<PMaterial, (Raylib_cs.Material Mat, int LastUsed)> materials = new();
+    private readonly Dictionary<(PMesh, int, int), DrawGroup> groups = new();
+    private readonly MaterialSignatures signatures = new();
+    private readonly StaticBatcher statics = new();
+    private readonly List<DrawGroup> activeGroups = new();
+    private readonly List<PMaterial> staleMaterials = new();
+    private readonly EffectsBatch effects = new();
+    private SceneShader? shader;
+    private bool shaderTried;
+    private int frame;
+
+    /// <summary>Objects drawn and culled in the last frame, and GPU draw calls made for meshes.</summary>
+    public int DrawnObjects { get; private set; }
+    public int CulledObjects { get; private set; }
+    public int MeshDrawCalls { get; private set; }
+    /// <summary>Logs where the drawing time goes once a second (set DRIFTWOOD_RENDER_STATS=1).</summary>
+    public bool Stats { get; set; } = Environment.GetEnvironmentVariable("DRIFTWOOD_RENDER_STATS") == "1";
+
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    private sealed class DrawGroup
+    {
+        public Raylib_cs.Mesh Part;
+        public PMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public void Add(Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = Matrix4x4.Transpose(m);
+        }
+    }
 
     /// <summary>Clears the screen and draws the scene; <paramref name="inside3D"/> runs inside the 3D pass (debug views).</summary>
     public void Draw(GameHost host, Action? inside3D = null)
     {
+        frame++;
+        if (!shaderTried)
+        {
+            shaderTried = true;
+            shader = SceneShader.TryLoad(host.Log);
+            meshes.BakeLight = shader == null;
+        }
         var cam = FindCamera(host);
         if (cam == null)
         {
@@ -36,28 +80,51 @@ public sealed class SceneRenderer : IDisposable
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         var sun = host.World.Find<DirectionalLight>();
+        var atmosphere = host.World.Find<Atmosphere>();
+        if (shader == null && sun != null)
+        {
+            meshes.LightDir = -sun.Transform.Forward;
+            meshes.SunColor = sun.Color * sun.Intensity;
+            meshes.Ambient = sun.Ambient;
+        }
+        var render = host.GetSystem<RenderSystem>();
+        shader?.SetFrame(host, cam, sun, atmosphere, render, textures, frame);
+
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(camera);
         BeginMirror();
-        renderers.Clear();
-        foreach (var r in host.World.FindAll<MeshRenderer>()) renderers.Add(r);
-        foreach (var r in renderers)
-        {
-            if (!r.IsActiveAndEnabled || !r.Visible || r.Mesh == null) continue;
-            var model = Upload(r.Mesh, sun);
-            var m = r.Transform.LocalToWorld;
-            model.Transform = Matrix4x4.Transpose(m);
-            Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.DrawMaterial.Color));
-        }
+        var frustum = CameraFrustum.FromMatrix(cam.ViewProjection);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Collect(render, frustum);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawGroups();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         inside3D?.Invoke();
+        effects.Draw(host, cam, render, textures, frame);
         EndMirror();
         Raylib.EndMode3D();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Stats && frame % 60 == 0)
+            host.Log.Info(FormattableString.Invariant($"scene: collect {Ms(t1 - t0):F2} ms, meshes {Ms(t2 - t1):F2} ms ({MeshDrawCalls} calls, {DrawnObjects} drawn, {CulledObjects} culled), effects {Ms(t3 - t2):F2} ms ({effects.ParticlesDrawn} particles)"));
+
+        if ((frame & 255) == 0)
+        {
+            meshes.Prune(frame);
+            textures.Prune(frame);
+            PruneMaterials();
+        }
+        if ((frame & 4095) == 0)
+        {
+            signatures.Reset();
+            groups.Clear();
+        }
     }
 
     // The game's axes are left-handed (+X right, +Z forward); OpenGL's are right-handed. Mirroring X
-    // in the projection shows the numbers as the game means them; it turns the winding round, so
-    // front faces are culled instead of back faces while it lasts.
+    // in the projection shows the numbers as the game means them (Camera.ViewMatrix does the same for
+    // projections made in the platform); it turns the winding round, so front faces are culled
+    // instead of back faces while it lasts.
     internal static void BeginMirror()
     {
         Rlgl.DrawRenderBatchActive();
@@ -73,55 +140,140 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
     }
 
+    private void Collect(RenderSystem render, CameraFrustum frustum)
+    {
+        foreach (var g in activeGroups) g.Count = 0;
+        activeGroups.Clear();
+        int drawn = 0, culled = 0;
+        var list = render.MeshRenderers;
+        statics.Update(list, signatures);
+        foreach (var chunk in statics.Chunks)
+        {
+            var gpu = meshes.Get(chunk.Mesh, frame);
+            if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
+            drawn++;
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material).Add(Matrix4x4.Identity);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.Visible || r.Mesh == null || !r.IsActiveAndEnabled || statics.IsBatched(r)) continue;
+            var gpu = meshes.Get(r.Mesh, frame);
+            var m = r.Transform.LocalToWorld;
+            if (!InView(frustum, gpu, m, r.Transform.LossyScale)) { culled++; continue; }
+            drawn++;
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s)).Add(m);
+        }
+        foreach (var d in render.DirectDraws)
+        {
+            var gpu = meshes.Get(d.Mesh, frame);
+            if (d.SubMesh < 0 || d.SubMesh >= gpu.Parts.Length) continue;
+            if (!InView(frustum, gpu, d.Matrix, Vector3.One * MaxScale(d.Matrix))) { culled++; continue; }
+            drawn++;
+            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material).Add(d.Matrix);
+        }
+        DrawnObjects = drawn;
+        CulledObjects = culled;
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static bool InView(CameraFrustum f, GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale)
+    {
+        var c = Vector3.Transform(gpu.Center, m);
+        float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return f.Intersects(c, gpu.Radius * k);
+    }
+
+    private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat)
+    {
+        // Materials that draw alike (same shader kind, colour, textures) share one instanced draw.
+        int sig = signatures.Of(mat);
+        if (!groups.TryGetValue((mesh, sub, sig), out var g))
+        {
+            g = new DrawGroup();
+            groups[(mesh, sub, sig)] = g;
+        }
+        g.Part = part;
+        g.Material = mat;
+        if (g.Count == 0) activeGroups.Add(g);
+        return g;
+    }
+
+    private unsafe void DrawGroups()
+    {
+        int calls = 0;
+        foreach (var g in activeGroups)
+        {
+            var rm = RlMaterial(g.Material);
+            if (shader != null)
+            {
+                shader.SetMaterial(g.Material, ref rm, textures, frame);
+                Raylib.DrawMeshInstanced(g.Part, rm, g.Transforms, g.Count);
+                calls++;
+            }
+            else
+            {
+                rm.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(g.Material.Color);
+                for (int i = 0; i < g.Count; i++) { Raylib.DrawMesh(g.Part, rm, g.Transforms[i]); calls++; }
+            }
+        }
+        MeshDrawCalls = calls;
+        if (groups.Count > 4 * activeGroups.Count + 256) TrimGroups();
+    }
+
+    private void TrimGroups()
+    {
+        var keep = new Dictionary<(PMesh, int, int), DrawGroup>();
+        foreach (var kv in groups) if (kv.Value.Count > 0) keep[kv.Key] = kv.Value;
+        groups.Clear();
+        foreach (var kv in keep) groups[kv.Key] = kv.Value;
+    }
+
+    private unsafe Raylib_cs.Material RlMaterial(PMaterial m)
+    {
+        if (!materials.TryGetValue(m, out var e))
+        {
+            var mat = Raylib.LoadMaterialDefault();
+            if (shader != null) mat.Shader = shader.Shader;
+            e = (mat, frame);
+        }
+        materials[m] = (e.Mat, frame);
+        return e.Mat;
+    }
+
+    private unsafe void PruneMaterials()
+    {
+        staleMaterials.Clear();
+        foreach (var kv in materials) if (frame - kv.Value.LastUsed > 600) staleMaterials.Add(kv.Key);
+        foreach (var m in staleMaterials) { FreeMaterial(materials[m].Mat); materials.Remove(m); }
+    }
+
+    private static unsafe void FreeMaterial(Raylib_cs.Material mat)
+    {
+        // Only the maps array is ours: the shader and textures belong to their caches.
+        Raylib.MemFree(mat.Maps);
+    }
+
     private static Camera? FindCamera(GameHost host)
     {
         Camera? best = null;
         foreach (var c in host.World.FindAll<Camera>())
-            if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+            if (c.IsActiveAndEnabled && !c.RendersDepthOnly && (best == null || c.Depth > best.Depth)) best = c;
         return best;
-    }
-
-    private unsafe Model Upload(Mesh mesh, DirectionalLight? sun)
-    {
-        if (uploaded.TryGetValue(mesh, out var entry) && entry.version == mesh.Version) return entry.model;
-        if (uploaded.ContainsKey(mesh)) Raylib.UnloadModel(entry.model);
-        var lightDir = sun != null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.4f, 1f, 0.3f));
-        var sunColor = sun?.Color ?? PColor.White;
-        var ambient = sun?.Ambient ?? PColor.Hex(0x6A7FA0);
-        int n = mesh.Indices.Length;
-        var rm = new Raylib_cs.Mesh(n, n / 3);
-        rm.AllocVertices();
-        rm.AllocColors();
-        rm.AllocNormals();
-        var verts = rm.VerticesAs<Vector3>();
-        var cols = rm.ColorsAs<RColor>();
-        var norms = rm.NormalsAs<Vector3>();
-        for (int i = 0; i < n; i++)
-        {
-            int src = mesh.Indices[i];
-            verts[i] = mesh.Vertices[src];
-            var normal = mesh.Normals.Length > src ? mesh.Normals[src] : Vector3.UnitY;
-            norms[i] = normal;
-            var baseColor = mesh.Colors != null && mesh.Colors.Length > src ? mesh.Colors[src] : PColor.White;
-            float lambert = MathF.Max(0f, Vector3.Dot(Vector3.Normalize(normal), lightDir));
-            var lit = new PColor(
-                baseColor.R * (ambient.R + sunColor.R * lambert),
-                baseColor.G * (ambient.G + sunColor.G * lambert),
-                baseColor.B * (ambient.B + sunColor.B * lambert),
-                baseColor.A);
-            cols[i] = ToRl(lit);
-        }
-        Raylib.UploadMesh(ref rm, false);
-        var model = Raylib.LoadModelFromMesh(rm);
-        uploaded[mesh] = (model, mesh.Version);
-        return model;
     }
 
     public static RColor ToRl(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose()
     {
-        foreach (var (model, _) in uploaded.Values) Raylib.UnloadModel(model);
-        uploaded.Clear();
+        foreach (var e in materials.Values) FreeMaterial(e.Mat);
+        materials.Clear();
+        meshes.Dispose();
+        textures.Dispose();
+        effects.Dispose();
+        shader?.Dispose();
     }
 }

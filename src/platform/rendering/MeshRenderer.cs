@@ -1,6 +1,12 @@
+using System.Numerics;
+
 namespace Driftwood.Platform;
 
-/// <summary>Draws a mesh at its object's transform with a material, while enabled and active.</summary>
+/// <summary>
+/// Draws a mesh at its object's transform, while enabled, active and <see cref="Visible"/>. Sub-mesh i
+/// draws with <see cref="SharedMaterials"/>[i] when given, else with the main material.
+/// Subclasses overriding OnEnabled/OnDisabled call the base so the window keeps seeing them.
+/// </summary>
 public class MeshRenderer : Component
 {
     private Material? instance;
@@ -8,9 +14,13 @@ public class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     /// <summary>The material shared with other renderers.</summary>
     public Material SharedMaterial { get; set; } = new();
+    /// <summary>Materials per sub-mesh (null or shorter: the rest use <see cref="DrawMaterial"/>).</summary>
+    public Material?[]? SharedMaterials { get; set; }
     /// <summary>Hidden renderers keep their state but are not drawn.</summary>
     public bool Visible { get; set; } = true;
     public bool CastShadows { get; set; } = true;
+    /// <summary>Scenery that never moves: the window may merge or instance it.</summary>
+    public bool IsStatic { get; set; }
 
     /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
     public Material Material
@@ -21,4 +31,23 @@ public class MeshRenderer : Component
 
     /// <summary>The material to draw with: the instance if one was made, else the shared one.</summary>
     public Material DrawMaterial => instance ?? SharedMaterial;
+
+    /// <summary>The material sub-mesh <paramref name="subMesh"/> draws with.</summary>
+    public Material GetDrawMaterial(int subMesh)
+        => SharedMaterials != null && subMesh >= 0 && subMesh < SharedMaterials.Length && SharedMaterials[subMesh] is { } m ? m : DrawMaterial;
+
+    /// <summary>A sphere around the mesh in world space (culling).</summary>
+    public (Vector3 Center, float Radius) WorldBoundingSphere()
+    {
+        if (Mesh == null) return (Transform.Position, 0f);
+        var (min, max) = Mesh.Bounds;
+        var m = Transform.LocalToWorld;
+        var c = Vector3.Transform((min + max) * 0.5f, m);
+        var s = Transform.LossyScale;
+        float k = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return (c, (max - min).Length() * 0.5f * k);
+    }
+
+    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().MeshRenderers.Add(this);
+    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().MeshRenderers.Remove(this);
 }

@@ -4,7 +4,7 @@ namespace Driftwood.Platform;
 
 /// <summary>
 /// The window's perspective camera maths, kept here so tests check it: vertical field of view, the
-/// camera looks along its Forward with Up as up and Forward × Up as screen right; the screen origin is
+/// camera looks along its Forward with Up as up and its Right (local +X) as screen right; the screen origin is
 /// the top left with y down.
 /// </summary>
 public static class ScreenProjection
@@ -31,7 +31,7 @@ public static class ScreenProjection
     {
         var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
-        var right = Vector3.Transform(-Vector3.UnitX, cameraRotation);
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var d = world - cameraPosition;
         depth = Vector3.Dot(d, forward);
         if (depth <= 1e-6f) return new Vector2(float.NaN, float.NaN);
@@ -49,7 +49,7 @@ public static class ScreenProjection
     {
         var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
-        var right = Vector3.Transform(-Vector3.UnitX, cameraRotation);
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         float f = FocalPixels(fieldOfViewDegrees, screenSize.Y);
         var dir = forward + right * ((screen.X - screenSize.X * 0.5f) / f) + up * ((screenSize.Y * 0.5f - screen.Y) / f);
         return Vector3.Normalize(dir);

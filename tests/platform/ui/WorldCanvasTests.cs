@@ -21,7 +21,7 @@ public class WorldCanvasTests
         var rot = MathEx.LookRotation(new Vector3(0, -0.5f, 1), Vector3.UnitY);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
-        var right = Vector3.Cross(fwd, up);
+        var right = Vector3.Cross(up, fwd); // the camera's Right, drawn on the right of the screen
 
         var centre = ScreenProjection.WorldToScreen(pos, rot, 60, Screen, pos + fwd * 10, out float depth);
         Assert.Equal(10f, depth, 4);

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using PColor = Driftwood.Platform.Color;
+using RColor = Raylib_cs.Color;
+using PMesh = Driftwood.Platform.Mesh;
+
+namespace Driftwood.Desktop;
+
+/// <summary>
+/// Platform meshes uploaded to the GPU, one raylib mesh per sub-mesh (unindexed, so any size fits).
+/// A mesh is uploaded once and again only when its version changes; meshes not drawn for a while
+/// are freed. With <see cref="BakeLight"/> (no scene shader) the sun is baked into the vertex colours.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    internal sealed class Entry
+    {
+        public Raylib_cs.Mesh[] Parts = [];
+        public int Version;
+        public int LastUsed;
+        public Vector3 Center;
+        public float Radius;
+    }
+
+    private readonly Dictionary<PMesh, Entry> entries = new();
+    private readonly List<PMesh> stale = new();
+
+    public bool BakeLight { get; set; }
+    public Vector3 LightDir { get; set; } = Vector3.Normalize(new Vector3(0.4f, 1f, 0.3f));
+    public PColor SunColor { get; set; } = PColor.White;
+    public PColor Ambient { get; set; } = PColor.Hex(0x6A7FA0);
+    public int Uploads { get; private set; }
+
+    public Entry Get(PMesh mesh, int frame)
+    {
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            entries[mesh] = e;
+        }
+        if (e.Version != mesh.Version)
+        {
+            Free(e);
+            e.Parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
+            for (int i = 0; i < e.Parts.Length; i++) e.Parts[i] = Upload(mesh, mesh.GetSubMesh(i));
+            var (min, max) = mesh.Bounds;
+            e.Center = (min + max) * 0.5f;
+            e.Radius = (max - min).Length() * 0.5f;
+            e.Version = mesh.Version;
+            Uploads++;
+        }
+        e.LastUsed = frame;
+        return e;
+    }
+
+    /// <summary>Frees meshes not drawn in the last <paramref name="frames"/> frames.</summary>
+    public void Prune(int frame, int frames = 600)
+    {
+        stale.Clear();
+        foreach (var kv in entries) if (frame - kv.Value.LastUsed > frames) stale.Add(kv.Key);
+        foreach (var m in stale) { Free(entries[m]); entries.Remove(m); }
+    }
+
+    private unsafe Raylib_cs.Mesh Upload(PMesh mesh, Driftwood.Platform.SubMesh range)
+    {
+        int n = Math.Max(3, range.Count);
+        var rm = new Raylib_cs.Mesh(n, n / 3);
+        rm.AllocVertices();
+        rm.AllocNormals();
+        rm.AllocColors();
+        rm.AllocTexCoords();
+        rm.AllocTexCoords2();
+        var verts = rm.VerticesAs<Vector3>();
+        var norms = rm.NormalsAs<Vector3>();
+        var cols = rm.ColorsAs<RColor>();
+        var uv = rm.TexCoordsAs<Vector2>();
+        var uv2 = rm.TexCoords2As<Vector2>();
+        for (int i = 0; i < n; i++)
+        {
+            if (i >= range.Count) { verts[i] = Vector3.Zero; norms[i] = Vector3.UnitY; cols[i] = new RColor(0, 0, 0, 0); continue; }
+            int src = mesh.Indices[range.Start + i];
+            verts[i] = mesh.Vertices[src];
+            var normal = src < mesh.Normals.Length ? mesh.Normals[src] : Vector3.UnitY;
+            norms[i] = normal;
+            uv[i] = mesh.Uv != null && src < mesh.Uv.Length ? mesh.Uv[src] : Vector2.Zero;
+            uv2[i] = mesh.Uv2 != null && src < mesh.Uv2.Length ? mesh.Uv2[src] : uv[i];
+            var c = mesh.Colors != null && src < mesh.Colors.Length ? mesh.Colors[src] : PColor.White;
+            if (BakeLight)
+            {
+                float lambert = MathF.Max(0f, Vector3.Dot(Vector3.Normalize(normal), LightDir));
+                c = new PColor(c.R * (Ambient.R + SunColor.R * lambert), c.G * (Ambient.G + SunColor.G * lambert),
+                    c.B * (Ambient.B + SunColor.B * lambert), c.A);
+            }
+            cols[i] = new RColor(c.R8, c.G8, c.B8, c.A8);
+        }
+        Raylib.UploadMesh(ref rm, false);
+        return rm;
+    }
+
+    private static void Free(Entry e)
+    {
+        foreach (var p in e.Parts) Raylib.UnloadMesh(p);
+        e.Parts = [];
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Free(e);
+        entries.Clear();
+    }
+}

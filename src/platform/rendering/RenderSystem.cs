@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Driftwood.Platform;
+
+/// <summary>
+/// The host's drawing facility: keeps the live renderers (mesh, line, trail, sprite, projector) for the
+/// window, the meshes drawn for this frame only, and asynchronous read-backs. Trails record their
+/// points at PreDraw; direct draws are cleared and read-backs made in earlier frames are delivered at
+/// EndFrame (so a read-back never completes in the frame it was asked for).
+/// </summary>
+public sealed class RenderSystem : HostSystem
+{
+    private readonly List<DirectDraw> directDraws = new();
+    private readonly List<ReadbackRequest> pending = new();
+    private readonly List<ReadbackRequest> delivering = new();
+
+    public override int Order => 100;
+
+    public List<MeshRenderer> MeshRenderers { get; } = new();
+    public List<LineRenderer> Lines { get; } = new();
+    public List<TrailRenderer> Trails { get; } = new();
+    public List<SpriteRenderer> Sprites { get; } = new();
+    public List<Projector> Projectors { get; } = new();
+
+    /// <summary>Meshes queued for this frame; the window draws them with the scene.</summary>
+    public IReadOnlyList<DirectDraw> DirectDraws => directDraws;
+    public int PendingReadbacks => pending.Count;
+
+    public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0)
+        => directDraws.Add(new DirectDraw(mesh, matrix, material, subMesh));
+
+    /// <summary>Asks for a CPU copy of <paramref name="texture"/>; <paramref name="callback"/> runs when it completes.</summary>
+    public ReadbackRequest RequestReadback(Texture texture, Action<ReadbackRequest>? callback = null)
+    {
+        var r = new ReadbackRequest(texture, Host.Time.FrameCount, callback);
+        pending.Add(r);
+        return r;
+    }
+
+    protected internal override void PreDraw()
+    {
+        float now = Host.Time.Time;
+        foreach (var t in Trails) t.Sample(now);
+    }
+
+    protected internal override void EndFrame()
+    {
+        directDraws.Clear();
+        int frame = Host.Time.FrameCount;
+        delivering.Clear();
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].RequestedFrame < frame) delivering.Add(pending[i]);
+        if (delivering.Count == 0) return;
+        pending.RemoveAll(r => r.RequestedFrame < frame);
+        foreach (var r in delivering)
+        {
+            r.Done = true;
+            r.Callback?.Invoke(r);
+        }
+        delivering.Clear();
+    }
+}
