@@ -15,6 +15,11 @@ public sealed class CharacterController : SegmentCollider
     private float radius = 0.5f;
     private float height = 2f;
     private readonly List<Collider> nearby = new();
+    // While stepping down onto a ledge: rims below this height with flat ground just beyond them hold the capsule up.
+    private bool rimMode;
+    private float rimMaxY;
+    private Vector3 rimDir;
+    private bool rimFound;
 
     public float Radius { get => radius; set { radius = MathF.Max(0.01f, value); MarkShapeChanged(); } }
     public float Height { get => height; set { height = MathF.Max(0f, value); MarkShapeChanged(); } }
@@ -125,16 +130,24 @@ public sealed class CharacterController : SegmentCollider
             lifted = pos.Y - before;
             flags = CollisionFlags.None;
         }
-        MoveResolved(ref pos, motion, ref flags, offset, r, half);
-        if (stepUp && lifted > 0f)
+        // Stepping: across at the lifted height first, then down by the lift and the motion's fall.
+        float fall = stepUp ? MathF.Max(0f, -motion.Y) : 0f;
+        MoveResolved(ref pos, stepUp ? motion + new Vector3(0f, fall, 0f) : motion, ref flags, offset, r, half);
+        rimFound = false;
+        if (stepUp && lifted + fall > 0f)
         {
             var f2 = CollisionFlags.None;
-            MoveResolved(ref pos, new Vector3(0f, -lifted - SkinWidth * 0.5f, 0f), ref f2, offset, r, half);
+            rimMode = true;
+            rimMaxY = start.Y + StepOffset + 1e-3f;
+            var h = new Vector3(motion.X, 0f, motion.Z);
+            rimDir = h.LengthSquared() > 1e-12f ? Vector3.Normalize(h) : Vector3.Zero;
+            MoveResolved(ref pos, new Vector3(0f, -lifted - fall, 0f), ref f2, offset, r, half);
+            rimMode = false;
             flags |= f2 & CollisionFlags.Below;
         }
         o.Position = pos;
         o.Flags = flags;
-        o.Grounded = ProbeGround(pos, offset, r, half, out var gn) || (flags & CollisionFlags.Below) != 0;
+        o.Grounded = ProbeGround(pos, offset, r, half, out var gn) || rimFound;
         o.GroundNormal = gn;
         return o;
     }
@@ -163,9 +176,15 @@ public sealed class CharacterController : SegmentCollider
                 var centre = pos + offset;
                 var a = centre - Vector3.UnitY * half;
                 var b = centre + Vector3.UnitY * half;
-                if (!c.SegmentContact(a, b, r, out var n, out float depth, out _) || depth < 1e-5f) continue;
+                if (!c.SegmentContact(a, b, r, out var n, out float depth, out var point) || depth < 1e-5f) continue;
                 Vector3 push;
-                if (n.Y >= cosSlope)
+                if (rimMode && n.Y > 0f && n.Y < cosSlope && point.Y < a.Y - 0.01f && point.Y <= rimMaxY && IsLedgeTop(point))
+                {
+                    push = new Vector3(0f, depth / MathF.Max(n.Y, 0.2f), 0f);
+                    flags |= CollisionFlags.Below;
+                    rimFound = true;
+                }
+                else if (n.Y >= cosSlope)
                 {
                     push = new Vector3(0f, depth / MathF.Max(n.Y, 0.2f), 0f);
                     flags |= CollisionFlags.Below;
@@ -187,6 +206,18 @@ public sealed class CharacterController : SegmentCollider
             }
             if (!pushed) break;
         }
+    }
+
+    /// <summary>Is there walkable ground just beyond this rim, at its height (the top of a step, not a steep slope)?</summary>
+    private bool IsLedgeTop(Vector3 rim)
+    {
+        var origin = rim + rimDir * 0.03f + new Vector3(0f, 0.05f, 0f);
+        float cosSlope = CosSlope;
+        foreach (var c in nearby)
+        {
+            if (c.RaycastShape(origin, -Vector3.UnitY, 0.1f, out var hit) && hit.Distance > 1e-4f && hit.Normal.Y >= cosSlope) return true;
+        }
+        return false;
     }
 
     private bool ProbeGround(Vector3 pos, Vector3 offset, float r, float half, out Vector3 normal)
