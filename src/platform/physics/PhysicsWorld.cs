@@ -79,6 +79,7 @@ public sealed class PhysicsWorld : HostSystem
     {
         if (c.world != this) return;
         Triggers.BreakPairsOf(c);
+        if (!c.IsTrigger) WakeBodiesNear(c.Bounds);
         hash.Remove(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
@@ -101,6 +102,18 @@ public sealed class PhysicsWorld : HostSystem
     {
         bodies.Remove(b);
         moversDirty = true;
+    }
+
+    /// <summary>Bodies resting on or against something that went away must fall again.</summary>
+    private void WakeBodiesNear(in Aabb box)
+    {
+        var grown = box.Expanded(0.1f);
+        foreach (var b in bodies)
+        {
+            if (!b.IsSleeping) continue;
+            var shape = b.Shape;
+            if (shape != null && shape.Bounds.Overlaps(grown)) b.WakeUp();
+        }
     }
 
     internal void MoversChanged() => moversDirty = true;
