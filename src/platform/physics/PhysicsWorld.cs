@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : HostSystem
     private readonly List<RaycastHit> hitScratch = new();
     private SpatialHash hash = new(2f);
     private bool moversDirty = true;
+    private long syncedTransformChanges = -1;
 
     internal TriggerTracker Triggers { get; }
     internal BodySolver Solver { get; }
@@ -37,9 +38,10 @@ public sealed class PhysicsWorld : HostSystem
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>
-    /// When true (the default) every query first re-reads the poses of colliders whose transforms
-    /// moved, so a collider moved by game code is seen at once. Turn off for many queries in a row and
-    /// call <see cref="SyncTransforms"/> yourself.
+    /// When true (the default) a query first re-reads the poses of colliders whose transforms moved since
+    /// the last sync, so a collider moved by game code is seen at once (a world-wide change counter makes
+    /// this free when nothing moved). Edits inside a mesh are picked up at the next physics step or
+    /// <see cref="SyncTransforms"/>.
     /// </summary>
     public bool AutoSyncTransforms { get; set; } = true;
 
@@ -58,6 +60,7 @@ public sealed class PhysicsWorld : HostSystem
     /// <summary>Colliders currently taking part, in no particular order.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<Rigidbody> Bodies => bodies;
+    internal List<Rigidbody> BodyList => bodies;
 
     /// <summary>Number of fixed steps simulated so far.</summary>
     public long StepCount { get; private set; }
@@ -162,6 +165,7 @@ public sealed class PhysicsWorld : HostSystem
     /// <summary>Re-reads the pose of every collider whose transform or size changed.</summary>
     public void SyncTransforms()
     {
+        syncedTransformChanges = Host.World.TransformChanges;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -169,9 +173,10 @@ public sealed class PhysicsWorld : HostSystem
         }
     }
 
+    /// <summary>Before a query: re-syncs only when some transform changed since the last sync.</summary>
     internal void SyncIfNeeded()
     {
-        if (AutoSyncTransforms) SyncTransforms();
+        if (AutoSyncTransforms && Host.World.TransformChanges != syncedTransformChanges) SyncTransforms();
     }
 
     internal void Resync(Collider c)

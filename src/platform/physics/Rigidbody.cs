@@ -97,8 +97,9 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            foreach (var c in SceneObject.Components)
-                if (c is Collider col && !col.IsTrigger && col.IsRegistered && col is SphereCollider or BoxCollider or CapsuleCollider)
+            var comps = SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider col && !col.IsTrigger && col.IsRegistered && col is SphereCollider or BoxCollider or CapsuleCollider)
                     return col;
             return null;
         }

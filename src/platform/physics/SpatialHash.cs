@@ -108,8 +108,8 @@ internal sealed class SpatialHash
         if (count > cells.Count)
         {
             // A huge query: walking the colliders is cheaper than walking empty cells.
-            foreach (var c in all)
-                if (c.queryStamp != s && c.inGrid && c.Bounds.Overlaps(box)) { c.queryStamp = s; results.Add(c); }
+            for (int i = 0; i < all.Count; i++)
+                if (all[i] is var c && c.queryStamp != s && c.inGrid && c.Bounds.Overlaps(box)) { c.queryStamp = s; results.Add(c); }
             return;
         }
         for (int x = x0; x <= x1; x++)

@@ -158,9 +158,11 @@ internal sealed class TriggerTracker
     {
         if (target.IsDestroyed) return;
         hookTargets.Clear();
-        foreach (var comp in target.Components) hookTargets.Add(comp);
-        foreach (var comp in hookTargets)
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++) hookTargets.Add(comps[i]);
+        for (int i = 0; i < hookTargets.Count; i++)
         {
+            var comp = hookTargets[i];
             if (!comp.IsActiveAndEnabled) continue;
             switch (kind)
             {
