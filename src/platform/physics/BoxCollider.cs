@@ -88,9 +88,8 @@ public sealed class BoxCollider : Collider
             if (b < t1) t1 = b;
             if (t0 > t1) return false;
         }
-        Vector3 n;
-        if (axis < 0) n = -dir; // Started inside.
-        else n = ToWorldDirection(axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign));
+        if (axis < 0) return false; // Rays starting inside a shape do not hit it.
+        var n = ToWorldDirection(axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign));
         hit = new RaycastHit { Collider = this, Distance = t0, Point = origin + dir * t0, Normal = n, TriangleIndex = -1 };
         return true;
     }

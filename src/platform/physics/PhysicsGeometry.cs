@@ -102,7 +102,6 @@ internal static class PhysicsGeometry
     {
         t = 0f;
         normal = -d;
-        ClosestOnSegment(o, a, b, out _);
         if (Vector3.DistanceSquared(o, ClosestOnSegment(o, a, b, out _)) <= r * r) return true;
         float best = float.PositiveInfinity;
         // Cylinder body.

@@ -203,7 +203,11 @@ public sealed class PhysicsWorld : HostSystem
         public List<RaycastHit>? All;
     }
 
-    /// <summary>The closest hit along a ray within maxDistance, on layers in the mask; triggers only when asked.</summary>
+    /// <summary>
+    /// The closest hit along a ray within maxDistance, on layers in the mask; triggers only when asked.
+    /// A sphere, capsule, box or controller that contains the ray's origin is not hit (a ray cast down from
+    /// inside a character finds the ground, not the character); mesh triangles are hit from either side.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, bool includeTriggers = false)
     {

@@ -33,6 +33,7 @@ public abstract class SegmentCollider : Collider
     {
         hit = default;
         if (!PhysicsGeometry.RayCapsule(origin, dir, WorldPointA, WorldPointB, WorldRadius, maxDistance, out float t, out var n)) return false;
+        if (t <= 0f) return false; // Rays starting inside a shape do not hit it.
         hit = new RaycastHit { Collider = this, Distance = t, Point = origin + dir * t, Normal = n, TriangleIndex = -1 };
         return true;
     }

@@ -125,6 +125,19 @@ public class QueryTests
     }
 
     [Fact]
+    public void Rays_starting_inside_a_shape_pass_out_of_it()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var cc = s.Controller(Vector3.Zero);
+        var box = s.Box("crate", new Vector3(5, 0.5f, 0), Vector3.One);
+        // The mover's grounded test: from its position raised by 0.3, down 0.7.
+        Assert.True(s.Physics.Raycast(cc.Transform.Position + new Vector3(0, 0.3f, 0), -Vector3.UnitY, out var h, 0.7f));
+        Assert.Equal("ground", h.Collider!.Name);
+        Assert.False(box.Raycast(new Vector3(5, 0.5f, 0), Vector3.UnitX, out _, 10f));
+    }
+
+    [Fact]
     public void Disabled_colliders_leave_the_queries()
     {
         var s = Row();
