@@ -72,7 +72,8 @@ public sealed class PhysicsBenchmark : IBenchmark
                 if (b.IsSleeping) b.Velocity = new Vector3(Range(-3, 3), Range(3, 6), Range(-3, 3)); // Throw it again.
         }
 
-        for (int i = 0; i < 200; i++) { MoveWalkers(); physics.Step(0.02f); }
+        // Warm up well past tiered compilation so the numbers are the steady state.
+        for (int i = 0; i < 3000; i++) { MoveWalkers(); physics.Step(0.02f); }
         int steps = 1000;
         var samples = new double[steps];
         var sw = new Stopwatch();
@@ -90,15 +91,15 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         report.WriteLine($"gen-0 collections during {steps} steps: {GC.CollectionCount(0) - gcBefore}, allocated {(GC.GetAllocatedBytesForCurrentThread() - allocBefore) / steps} bytes per step (walkers' moves included)");
         // Where a step's time goes.
-        double sync = 0, solve = 0, trig = 0;
-        for (int i = 0; i < 300; i++)
+        double sync = 0, solve = 0, trig = 0, maxSync = 0, maxSolve = 0, maxTrig = 0;
+        for (int i = 0; i < 1000; i++)
         {
             MoveWalkers();
-            sw.Restart(); physics.SyncTransforms(); _ = physics.Movers; sw.Stop(); sync += sw.Elapsed.TotalMilliseconds;
-            sw.Restart(); physics.Solver.Step(physics.BodyList, 0.02f); physics.SyncTransforms(); sw.Stop(); solve += sw.Elapsed.TotalMilliseconds;
-            sw.Restart(); physics.Triggers.Step(); sw.Stop(); trig += sw.Elapsed.TotalMilliseconds;
+            sw.Restart(); physics.SyncTransforms(); _ = physics.Movers; sw.Stop(); sync += sw.Elapsed.TotalMilliseconds; maxSync = Math.Max(maxSync, sw.Elapsed.TotalMilliseconds);
+            sw.Restart(); physics.Solver.Step(physics.BodyList, 0.02f); physics.SyncTransforms(); sw.Stop(); solve += sw.Elapsed.TotalMilliseconds; maxSolve = Math.Max(maxSolve, sw.Elapsed.TotalMilliseconds);
+            sw.Restart(); physics.Triggers.Step(); sw.Stop(); trig += sw.Elapsed.TotalMilliseconds; maxTrig = Math.Max(maxTrig, sw.Elapsed.TotalMilliseconds);
         }
-        report.WriteLine($"  of which sync {sync / 300:F3} ms, bodies {solve / 300:F3} ms, triggers {trig / 300:F3} ms");
+        report.WriteLine($"  of which (mean / max) sync {sync / 1000:F3} / {maxSync:F3} ms, bodies {solve / 1000:F3} / {maxSolve:F3} ms, triggers {trig / 1000:F3} / {maxTrig:F3} ms");
         Array.Sort(samples);
         report.WriteLine($"trigger pairs per step (mean) {pairs / (double)steps:F0}");
         report.WriteLine($"step: mean {samples.Average():F3} ms, median {samples[steps / 2]:F3} ms, p95 {samples[(int)(steps * 0.95)]:F3} ms");

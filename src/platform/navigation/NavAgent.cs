@@ -98,7 +98,7 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    /// <summary>Plans a path from the agent's position without following it.</summary>
+    /// <summary>Plans a path from the agent's position without following it; true when it reaches the target.</summary>
     public bool CalculatePath(Vector3 target, NavPath result)
     {
         var s = Surface;
