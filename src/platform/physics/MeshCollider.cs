@@ -15,6 +15,8 @@ public sealed class MeshCollider : Collider
     private Vector3[] worldVerts = [];
     private Vector3[] faceNormals = [];
     private Aabb[] triBounds = [];
+    private TriangleGrid? grid;
+    private readonly List<int> triScratch = new();
 
     /// <summary>The geometry; re-read when it changes or its <see cref="Mesh.Version"/> moves.</summary>
     public Mesh? Mesh
@@ -77,7 +79,19 @@ public sealed class MeshCollider : Collider
             min = Vector3.Min(min, lo);
             max = Vector3.Max(max, hi);
         }
-        return new Aabb(min, max);
+        var all = new Aabb(min, max);
+        if (triCount >= TriangleGrid.MinTriangles) (grid ??= new TriangleGrid()).Build(triBounds, triCount, all);
+        else grid = null;
+        return all;
+    }
+
+    /// <summary>Triangles that may touch the box (all of them for small meshes).</summary>
+    private List<int> TrianglesNear(in Aabb box)
+    {
+        triScratch.Clear();
+        if (grid != null) grid.Query(box, triScratch);
+        else for (int t = 0; t < faceNormals.Length; t++) triScratch.Add(t);
+        return triScratch;
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
@@ -87,7 +101,13 @@ public sealed class MeshCollider : Collider
         float best = maxDistance;
         int bestTri = -1;
         float bu = 0, bv = 0;
-        for (int tri = 0; tri < faceNormals.Length; tri++)
+        // Clip the ray to the mesh bounds, then test the triangles under that stretch.
+        if (!Bounds.RayEntry(origin, dir, maxDistance, out float tIn)) return false;
+        float tOut = MathF.Min(maxDistance, RayExit(Bounds, origin, dir, maxDistance));
+        var p0 = origin + dir * tIn;
+        var p1 = origin + dir * tOut;
+        var tris = TrianglesNear(new Aabb(Vector3.Min(p0, p1), Vector3.Max(p0, p1)));
+        foreach (int tri in tris)
         {
             if (!triBounds[tri].RayEntry(origin, dir, best, out _)) continue;
             Triangle(tri, out var a, out var b, out var c);
@@ -111,6 +131,22 @@ public sealed class MeshCollider : Collider
             TextureCoord2 = InterpolateUv2(bestTri, bary),
         };
         return true;
+    }
+
+    private static float RayExit(in Aabb b, Vector3 o, Vector3 d, float max)
+    {
+        float t1 = max;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            if (MathF.Abs(di) < 1e-12f) continue;
+            float lo = i == 0 ? b.Min.X : i == 1 ? b.Min.Y : b.Min.Z;
+            float hi = i == 0 ? b.Max.X : i == 1 ? b.Max.Y : b.Max.Z;
+            float far = MathF.Max((lo - oi) / di, (hi - oi) / di);
+            if (far < t1) t1 = far;
+        }
+        return t1;
     }
 
     private Vector2 InterpolateUv2(int tri, Vector3 bary)
@@ -160,7 +196,7 @@ public sealed class MeshCollider : Collider
         var box = new Aabb(Vector3.Min(a, b), Vector3.Max(a, b)).Expanded(r);
         bool any = false;
         var mid = (a + b) * 0.5f;
-        for (int tri = 0; tri < faceNormals.Length; tri++)
+        foreach (int tri in TrianglesNear(box))
         {
             if (!triBounds[tri].Overlaps(box)) continue;
             Triangle(tri, out var ta, out var tb, out var tc);
@@ -189,7 +225,7 @@ public sealed class MeshCollider : Collider
     {
         Span<Vector3> tri = stackalloc Vector3[3];
         Span<Vector3> axes = stackalloc Vector3[16];
-        for (int t = 0; t < faceNormals.Length; t++)
+        foreach (int t in TrianglesNear(bounds))
         {
             if (!triBounds[t].Overlaps(bounds)) continue;
             Triangle(t, out tri[0], out tri[1], out tri[2]);

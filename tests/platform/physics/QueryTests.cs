@@ -86,6 +86,47 @@ public class QueryTests
         Assert.Equal(Vector2.Zero, h2.TextureCoord2);
     }
 
+    [Fact]
+    public void Large_meshes_answer_rays_and_contacts_through_their_triangle_grid()
+    {
+        // A 20 x 20 bumpy terrain of 800 triangles; its second UV set is the ground position / 10.
+        var verts = new List<Vector3>();
+        var uv2 = new List<Vector2>();
+        var idx = new List<int>();
+        float H(float x, float z) => 0.3f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f);
+        for (int z = 0; z <= 20; z++)
+        for (int x = 0; x <= 20; x++)
+        {
+            verts.Add(new Vector3(x, H(x, z), z));
+            uv2.Add(new Vector2(x / 10f, z / 10f));
+        }
+        for (int z = 0; z < 20; z++)
+        for (int x = 0; x < 20; x++)
+        {
+            int i = z * 21 + x;
+            idx.AddRange([i, i + 21, i + 22, i, i + 22, i + 1]);
+        }
+        var s = new PhysicsScene();
+        var col = s.World.Create("terrain").AddComponent<MeshCollider>();
+        col.Mesh = new Mesh { Vertices = verts.ToArray(), Uv2 = uv2.ToArray(), Indices = idx.ToArray() };
+        var rng = new Random(3);
+        for (int k = 0; k < 50; k++)
+        {
+            float x = (float)rng.NextDouble() * 19.8f + 0.1f, z = (float)rng.NextDouble() * 19.8f + 0.1f;
+            Assert.True(s.Physics.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out var h, 10f), $"missed at {x}, {z}");
+            Assert.Equal(x / 10f, h.TextureCoord2.X, 3);
+            Assert.Equal(z / 10f, h.TextureCoord2.Y, 3);
+            Assert.InRange(h.Point.Y, -0.31f, 0.31f);
+        }
+        // A slanting ray across the whole terrain finds the first bump.
+        Assert.True(s.Physics.Raycast(new Vector3(-1, 0.5f, 10), new Vector3(1, -0.05f, 0), out var slant, 30f));
+        Assert.Same(col, slant.Collider);
+        var cc = s.Controller(new Vector3(10, 1, 10));
+        for (int i = 0; i < 30; i++) cc.Move(new Vector3(0.05f, -0.1f, 0));
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y - H(cc.Transform.Position.X, cc.Transform.Position.Z), -0.05f, 0.35f);
+    }
+
     private sealed class Vector2Comparer(float eps) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= eps;
