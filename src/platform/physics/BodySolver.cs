@@ -97,6 +97,7 @@ internal sealed class BodySolver
         {
             if (c == own || c.IsTrigger || c.SceneObject == own.SceneObject || c is CharacterController) continue;
             if (c.isMover && c.GetComponentInParent<Rigidbody>() is { IsKinematic: false }) continue;
+            if (!world.LayersInteract(own, c)) continue;
             float friction = (own.Friction + c.Friction) * 0.5f;
             float restitution = MathF.Max(own.Restitution, c.Restitution);
             if (shape.Kind == ColliderShape.Segment)

@@ -83,7 +83,7 @@ public sealed class CharacterController : SegmentCollider
         box = new Aabb(box.Min + offset, box.Max + offset);
         world.Candidates(box, nearby);
         for (int i = nearby.Count - 1; i >= 0; i--)
-            if (nearby[i] == this || nearby[i].IsTrigger) nearby.RemoveAt(i);
+            if (nearby[i] == this || nearby[i].IsTrigger || !world.LayersInteract(this, nearby[i])) nearby.RemoveAt(i);
 
         bool wasGrounded = IsGrounded;
         var result = Simulate(start, motion, false, offset, r, half);

@@ -65,6 +65,33 @@ public sealed class PhysicsWorld : HostSystem
     /// <summary>Number of fixed steps simulated so far.</summary>
     public long StepCount { get; private set; }
 
+    // ---- Layer pairs ----------------------------------------------------------------------------
+
+    private readonly int[] layerCollides = Enumerable.Repeat(AllLayers, 32).ToArray();
+
+    /// <summary>
+    /// Stops (or restores) everything between two layers: trigger pairs, body contacts and character
+    /// controllers being blocked. Queries are filtered by their own layer masks instead.
+    /// </summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) throw new ArgumentOutOfRangeException(nameof(layerA), "Layers are 0..31.");
+        if (ignore)
+        {
+            layerCollides[layerA] &= ~(1 << layerB);
+            layerCollides[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            layerCollides[layerA] |= 1 << layerB;
+            layerCollides[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => (layerCollides[layerA & 31] & (1 << (layerB & 31))) == 0;
+
+    internal bool LayersInteract(Collider a, Collider b) => (layerCollides[a.Layer & 31] & (1 << (b.Layer & 31))) != 0;
+
     // ---- Registration ---------------------------------------------------------------------------
 
     internal void Register(Collider c)

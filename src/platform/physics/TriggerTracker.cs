@@ -116,6 +116,7 @@ internal sealed class TriggerTracker
                 if (other == mover) continue;
                 if (!mover.IsTrigger && !other.IsTrigger) continue;
                 if (other.SceneObject == mover.SceneObject) continue;
+                if (!world.LayersInteract(mover, other)) continue;
                 // Two movers find each other twice; the lower-created one owns the pair.
                 if (other.isMover && other.OrderKey < mover.OrderKey) continue;
                 if (!ColliderOverlap.Test(mover, other)) continue;

@@ -140,4 +140,27 @@ public class CharacterControllerTests
         Walk(cc, new Vector3(0.1f, 0, 0), 40);
         Assert.InRange(cc.Transform.Position.X, 1.9f, 2.05f);
     }
+
+    [Fact]
+    public void Ignored_layer_pairs_neither_block_nor_report()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        s.Box("glass", new Vector3(2, 1, 0), new Vector3(0.5f, 2, 4), layer: 5);
+        var zone = s.Box("zone", new Vector3(4, 1, 0), new Vector3(1, 2, 4), layer: 5, trigger: true);
+        var log = new List<string>();
+        zone.SceneObject.AddComponent<TriggerLog>().Log = log;
+        var cc = s.Controller(Vector3.Zero);
+        cc.SceneObject.Layer = 3;
+        s.Physics.IgnoreLayerCollision(3, 5);
+        Assert.True(s.Physics.GetIgnoreLayerCollision(5, 3));
+        cc.Move(new Vector3(0, Gravity, 0));
+        Walk(cc, new Vector3(0.1f, 0, 0), 40);
+        s.Host.RunFrame(0.02f);
+        Assert.True(cc.Transform.Position.X > 3.9f);
+        Assert.Empty(log);
+        s.Physics.IgnoreLayerCollision(3, 5, false);
+        s.Host.RunFrame(0.02f);
+        Assert.Equal([":enter:walker"], log);
+    }
 }
