@@ -146,8 +146,6 @@ public sealed class PhysicsWorld : HostSystem
         }
     }
 
-    internal void MoversChanged() => moversDirty = true;
-
     internal void MarkDirty(Collider c)
     {
         if (c.world != this) return;
@@ -350,6 +348,4 @@ public sealed class PhysicsWorld : HostSystem
             return c != 0 ? c : a.Collider!.OrderKey.CompareTo(b.Collider!.OrderKey);
         }
     }
-
-    protected internal override void SceneUnloading() => Triggers.SceneUnloading();
 }

@@ -147,8 +147,6 @@ internal sealed class TriggerTracker
         active.RemoveRange(w, active.Count - w);
     }
 
-    public void SceneUnloading() { }
-
     private void Dispatch(Report kind, TriggerPair p)
     {
         Notify(kind, p.A.SceneObject, p.B);
