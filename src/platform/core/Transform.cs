@@ -179,6 +179,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        SceneObject.World.TransformChanges++;
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 

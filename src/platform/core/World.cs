@@ -21,6 +21,9 @@ public sealed class World
 
     public GameHost Host { get; }
     public Lifecycle Lifecycle { get; }
+
+    /// <summary>Bumped whenever any transform in the world changes; caches of world poses compare it to skip work.</summary>
+    public long TransformChanges { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal int NextId() => ++nextId;

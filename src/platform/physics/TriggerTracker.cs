@@ -1,0 +1,175 @@
+namespace Driftwood.Platform;
+
+/// <summary>
+/// Finds trigger pairs each physics step and reports them to every enabled component of both objects.
+/// A pair needs a trigger on at least one side and a moving body (a rigidbody, on the object or an
+/// ancestor, or a character controller) on at least one side; two colliders on one object never pair.
+/// Per step, reports run in this order: exits of pairs broken since the last step (a side disabled,
+/// destroyed or removed; queued in the order that happened), then exits of pairs that stopped
+/// overlapping or stopped qualifying (a trigger flag cleared), then enters, then stays. The first step of
+/// an overlap reports enter only; stays follow on each later step. Within each group pairs run by the
+/// creation order of their colliders, and within a pair the lower-created collider's object hears first.
+/// Disabling never reports at once: the exit waits for the next physics step, so no hook runs inside
+/// another component's disable.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private enum Report { Enter, Stay, Exit }
+
+    private readonly PhysicsWorld world;
+    private List<TriggerPair> active = new();
+    private List<TriggerPair> current = new();
+    private readonly List<TriggerPair> brokenExits = new();
+    private readonly List<(Report kind, TriggerPair pair)> reports = new();
+    private readonly List<Collider> candidates = new();
+    private readonly HashSet<long> seen = new();
+    private readonly Stack<TriggerPair> pool = new();
+    private readonly List<Component> hookTargets = new();
+
+    public TriggerTracker(PhysicsWorld world) => this.world = world;
+
+    /// <summary>Pairs overlapping as of the last step, in creation order.</summary>
+    public IReadOnlyList<TriggerPair> Active => active;
+
+    public void Step()
+    {
+        reports.Clear();
+        foreach (var p in brokenExits) reports.Add((Report.Exit, p));
+        brokenExits.Clear();
+
+        FindPairs();
+
+        // Merge the previous pairs with this step's, both sorted by key.
+        var next = current;
+        next.Clear();
+        int i = 0, k = 0;
+        while (i < active.Count || k < candidatePairs.Count)
+        {
+            long newKey = k < candidatePairs.Count ? TriggerPair.MakeKey(candidatePairs[k].a, candidatePairs[k].b) : long.MaxValue;
+            if (i < active.Count && active[i].Key < newKey)
+            {
+                var gone = active[i++];
+                Dec(gone);
+                reports.Add((Report.Exit, gone));
+            }
+            else if (i < active.Count && active[i].Key == newKey)
+            {
+                var p = active[i++];
+                k++;
+                next.Add(p);
+                stayScratch.Add(p);
+            }
+            else
+            {
+                var (a, b) = candidatePairs[k++];
+                var p = pool.Count > 0 ? pool.Pop() : new TriggerPair();
+                p.A = a; p.B = b; p.Key = newKey; p.Broken = false;
+                a.triggerPairCount++;
+                b.triggerPairCount++;
+                next.Add(p);
+                enterScratch.Add(p);
+            }
+        }
+        foreach (var p in enterScratch) reports.Add((Report.Enter, p));
+        foreach (var p in stayScratch) reports.Add((Report.Stay, p));
+        enterScratch.Clear();
+        stayScratch.Clear();
+        current = active;
+        current.Clear();
+        active = next;
+
+        // Hooks may disable colliders: their pairs are then broken and skipped here, and exit next step.
+        for (int r = 0; r < reports.Count; r++)
+        {
+            var (kind, pair) = reports[r];
+            if (kind != Report.Exit && pair.Broken) continue;
+            Dispatch(kind, pair);
+        }
+        for (int r = 0; r < reports.Count; r++)
+            if (reports[r].kind == Report.Exit) pool.Push(reports[r].pair);
+        reports.Clear();
+    }
+
+    private readonly List<TriggerPair> enterScratch = new();
+    private readonly List<TriggerPair> stayScratch = new();
+    private readonly List<(Collider a, Collider b)> candidatePairs = new();
+
+    private static void Dec(TriggerPair p)
+    {
+        p.A.triggerPairCount--;
+        p.B.triggerPairCount--;
+    }
+
+    private void FindPairs()
+    {
+        candidatePairs.Clear();
+        seen.Clear();
+        var movers = world.Movers;
+        for (int m = 0; m < movers.Count; m++)
+        {
+            var mover = movers[m];
+            candidates.Clear();
+            world.Candidates(mover.Bounds, candidates);
+            for (int c = 0; c < candidates.Count; c++)
+            {
+                var other = candidates[c];
+                if (other == mover) continue;
+                if (!mover.IsTrigger && !other.IsTrigger) continue;
+                if (other.SceneObject == mover.SceneObject) continue;
+                if (!world.LayersInteract(mover, other)) continue;
+                // Two movers find each other twice; the lower-created one owns the pair.
+                if (other.isMover && other.OrderKey < mover.OrderKey) continue;
+                if (!ColliderOverlap.Test(mover, other)) continue;
+                var (a, b) = mover.OrderKey < other.OrderKey ? (mover, other) : (other, mover);
+                if (seen.Add(TriggerPair.MakeKey(a, b))) candidatePairs.Add((a, b));
+            }
+        }
+        candidates.Clear();
+        candidatePairs.Sort(static (x, y) => TriggerPair.MakeKey(x.a, x.b).CompareTo(TriggerPair.MakeKey(y.a, y.b)));
+    }
+
+    /// <summary>A collider left the world: its pairs end now and report their exits at the next step.</summary>
+    public void BreakPairsOf(Collider c)
+    {
+        if (c.triggerPairCount == 0) return;
+        int w = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var p = active[i];
+            if (p.A == c || p.B == c)
+            {
+                Dec(p);
+                p.Broken = true;
+                brokenExits.Add(p);
+            }
+            else active[w++] = p;
+        }
+        active.RemoveRange(w, active.Count - w);
+    }
+
+    private void Dispatch(Report kind, TriggerPair p)
+    {
+        Notify(kind, p.A.SceneObject, p.B);
+        Notify(kind, p.B.SceneObject, p.A);
+    }
+
+    private void Notify(Report kind, SceneObject target, Collider other)
+    {
+        if (target.IsDestroyed) return;
+        hookTargets.Clear();
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++) hookTargets.Add(comps[i]);
+        for (int i = 0; i < hookTargets.Count; i++)
+        {
+            var comp = hookTargets[i];
+            if (!comp.IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case Report.Enter: comp.OnTriggerEntered(other); break;
+                case Report.Stay: comp.OnTriggerStayed(other); break;
+                default: comp.OnTriggerExited(other); break;
+            }
+        }
+        hookTargets.Clear();
+    }
+}
