@@ -2,13 +2,12 @@ namespace Driftwood.Tests.Lighthouse;
 
 public class AreaTests
 {
-    private sealed class StubVolume : Collider { }
 
     private static Collider Volume(HeadlessHost host, string tag)
     {
         var o = host.World.Create(tag);
         o.Tag = tag;
-        return o.AddComponent(new StubVolume { IsTrigger = true });
+        return o.AddComponent(new SphereCollider { IsTrigger = true });
     }
 
     [Fact]

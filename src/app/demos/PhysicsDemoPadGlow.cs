@@ -7,8 +7,8 @@ public sealed class PhysicsDemoPadGlow : Component
 {
     private int inside;
 
-    protected internal override void OnTriggerEntered(Collider other) { inside++; Tint(); }
-    protected internal override void OnTriggerExited(Collider other) { inside = Math.Max(0, inside - 1); Tint(); }
+    protected override void OnTriggerEntered(Collider other) { inside++; Tint(); }
+    protected override void OnTriggerExited(Collider other) { inside = Math.Max(0, inside - 1); Tint(); }
 
     private void Tint()
     {

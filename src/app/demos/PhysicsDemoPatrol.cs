@@ -11,7 +11,7 @@ public sealed class PhysicsDemoPatrol : Component
     private bool toB = true;
     private NavAgent? agent;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var nav = Host.GetSystem<NavSurface>();
         if (!nav.IsBuilt)
@@ -20,7 +20,7 @@ public sealed class PhysicsDemoPatrol : Component
         agent?.SetDestination(B);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (agent == null || !agent.HasPath) return;
         if (agent.RemainingDistance <= agent.StoppingDistance + 0.05f)

@@ -10,13 +10,13 @@ public sealed class PhysicsDemoThrower : Component
     private Rigidbody? body;
     private Vector3 home;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         body = GetComponent<Rigidbody>();
         home = Transform.Position;
     }
 
-    protected internal override void OnFixedUpdate()
+    protected override void OnFixedUpdate()
     {
         if (body == null) return;
         if (Transform.Position.Y < -10f)

@@ -13,9 +13,9 @@ public sealed class PhysicsDemoWalker : Component
     private float fall;
     private CharacterController? controller;
 
-    protected internal override void OnStart() => controller = GetComponent<CharacterController>();
+    protected override void OnStart() => controller = GetComponent<CharacterController>();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (controller == null) return;
         float dt = Time.DeltaTime;

@@ -64,7 +64,7 @@ public sealed class NavAgent : Component
 
     private NavSurface? Surface => Host.FindSystem<NavSurface>() is { IsBuilt: true } s ? s : null;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         NextPosition = Transform.Position;
         lastNext = NextPosition;
@@ -126,7 +126,7 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    protected internal override void OnUpdate() => Tick(Time.DeltaTime);
+    protected override void OnUpdate() => Tick(Time.DeltaTime);
 
     /// <summary>One frame of steering (called from the frame update).</summary>
     internal void Tick(float dt)

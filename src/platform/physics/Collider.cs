@@ -63,14 +63,14 @@ public abstract class Collider : Component
     /// <summary>True while registered with a physics world.</summary>
     public bool IsRegistered => world != null;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         cachedTransform = Transform;
         MarkShapeChanged();
         Host.GetSystem<PhysicsWorld>().Register(this);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         world?.Unregister(this);
     }

@@ -51,13 +51,13 @@ public sealed class Rigidbody : Component
 
     public Vector3 Position => Transform.Position;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         WakeUp();
         Host.GetSystem<PhysicsWorld>().Register(this);
     }
 
-    protected internal override void OnDisabled() => Host.FindSystem<PhysicsWorld>()?.Unregister(this);
+    protected override void OnDisabled() => Host.FindSystem<PhysicsWorld>()?.Unregister(this);
 
     public void WakeUp()
     {

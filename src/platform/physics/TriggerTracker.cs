@@ -165,9 +165,9 @@ internal sealed class TriggerTracker
             if (!comp.IsActiveAndEnabled) continue;
             switch (kind)
             {
-                case Report.Enter: comp.OnTriggerEntered(other); break;
-                case Report.Stay: comp.OnTriggerStayed(other); break;
-                default: comp.OnTriggerExited(other); break;
+                case Report.Enter: comp.CallTriggerEntered(other); break;
+                case Report.Stay: comp.CallTriggerStayed(other); break;
+                default: comp.CallTriggerExited(other); break;
             }
         }
         hookTargets.Clear();

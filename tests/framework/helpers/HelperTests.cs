@@ -4,15 +4,14 @@ namespace Driftwood.Tests.Framework.Helpers;
 
 public class HelperTests
 {
-    private sealed class StubCollider : Collider { }
 
     [Fact]
     public void Late_enter_listener_hears_who_is_inside_and_duplicates_are_listed_once()
     {
         var host = new HeadlessHost();
         var trigger = host.World.Create("pad").AddComponent(new SimpleTrigger());
-        var a = host.World.Create("a").AddComponent(new StubCollider());
-        var b = host.World.Create("b").AddComponent(new StubCollider());
+        var a = host.World.Create("a").AddComponent(new SphereCollider());
+        var b = host.World.Create("b").AddComponent(new SphereCollider());
         trigger.CallTriggerEntered(a);
         trigger.CallTriggerEntered(b);
         trigger.CallTriggerEntered(a); // entering twice without leaving

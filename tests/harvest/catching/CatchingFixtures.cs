@@ -54,5 +54,3 @@ public sealed class TestCatcher : Catcher
     }
 }
 
-/// <summary>A trigger shape that exists only to be handed to trigger hooks.</summary>
-public sealed class StubCollider : Collider { }

@@ -192,7 +192,7 @@ public class CatchingTests
     {
         var catcher = NewCatcher();
         var item = NewItem();
-        var shape = host.World.Create("shape", item.Transform).AddComponent(new StubCollider { IsTrigger = true });
+        var shape = host.World.Create("shape", item.Transform).AddComponent(new SphereCollider { IsTrigger = true });
 
         catcher.CallTriggerEntered(shape);
         Assert.Equal([item], catcher.InRange);

@@ -48,7 +48,7 @@ public sealed class TriggerLog : Component
     public List<string> Log = new();
     public string Label = "";
 
-    protected internal override void OnTriggerEntered(Collider other) => Log.Add($"{Label}:enter:{other.Name}");
-    protected internal override void OnTriggerStayed(Collider other) => Log.Add($"{Label}:stay:{other.Name}");
-    protected internal override void OnTriggerExited(Collider other) => Log.Add($"{Label}:exit:{other.Name}");
+    protected override void OnTriggerEntered(Collider other) => Log.Add($"{Label}:enter:{other.Name}");
+    protected override void OnTriggerStayed(Collider other) => Log.Add($"{Label}:stay:{other.Name}");
+    protected override void OnTriggerExited(Collider other) => Log.Add($"{Label}:exit:{other.Name}");
 }

@@ -160,7 +160,7 @@ public class TriggerTests
     private sealed class DisableOnEnter : Component
     {
         public Collider? Target;
-        protected internal override void OnTriggerEntered(Collider other)
+        protected override void OnTriggerEntered(Collider other)
         {
             if (Target != null) Target.SceneObject.SetActive(false);
         }
