@@ -1,0 +1,2 @@
+/// <summary>A log item.</summary>
+public sealed class LogResource : BaseResource { }

@@ -1,0 +1,2 @@
+/// <summary>A stone item.</summary>
+public sealed class StoneResource : BaseResource { }
