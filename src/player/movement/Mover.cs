@@ -38,6 +38,47 @@ public class Mover : Component
         Move(rigidbody, dt > 0f ? (next - rigidbody.Position) / dt : Vector3.Zero);
     }
 
+    /// <summary>Hands the destination to a navigation agent, which then moves and turns the body itself.</summary>
+    public virtual void Move(NavAgent agent, Vector3 destination)
+    {
+        agent.UpdatePosition = true;
+        agent.UpdateRotation = true;
+        agent.SetDestination(destination);
+    }
+
+    /// <summary>
+    /// Steers by hand along an agent's path: the agent only plans; the body moves by at most
+    /// <paramref name="maxDistanceDelta"/> toward the next steering point and turns by at most
+    /// <paramref name="maxAngleData"/> radians, then the agent is told where the body is.
+    /// </summary>
+    public virtual void Move(NavAgent agent, Transform movingBody, Transform rotatingBody, Vector3 destPos, float maxDistanceDelta, float maxAngleData)
+    {
+        var step = SteerStep(agent, movingBody, rotatingBody, destPos, maxDistanceDelta, maxAngleData);
+        movingBody.Position += step;
+        agent.NextPosition = movingBody.Position;
+    }
+
+    /// <summary>The same with a character controller, falling by <paramref name="gravityDelta"/> when airborne.</summary>
+    public virtual void Move(CharacterController characterController, NavAgent agent, Transform movingBody, Transform rotatingBody,
+        Vector3 destPos, float gravityDelta, float maxDistanceDelta, float maxAngleData)
+    {
+        var step = SteerStep(agent, movingBody, rotatingBody, destPos, maxDistanceDelta, maxAngleData);
+        Move(characterController, step, gravityDelta);
+        agent.NextPosition = movingBody.Position;
+    }
+
+    private Vector3 SteerStep(NavAgent agent, Transform movingBody, Transform rotatingBody, Vector3 destPos, float maxDistanceDelta, float maxAngleData)
+    {
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        if (agent.Destination != destPos || !agent.HasPath) agent.SetDestination(destPos);
+        var from = movingBody.Position;
+        var next = MathEx.MoveTowards(from, agent.SteeringTarget, maxDistanceDelta);
+        var step = next - from;
+        if (step.LengthSquared() > 1e-10f) RotateTo(rotatingBody, step, maxAngleData);
+        return step;
+    }
+
     /// <summary>Moves a character controller; airborne, the vertical part is <paramref name="gravityDelta"/>.</summary>
     public virtual void Move(CharacterController movingBody, Vector3 motion, float gravityDelta)
     {
