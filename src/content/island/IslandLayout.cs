@@ -15,27 +15,90 @@ public static class IslandLayout
         ("Hut", new Vector3(0, 0, 5), () => Props.Hut(), 3f),
     ];
 
+    public static readonly Vector3 PlayerStart = new(0, 0, -7.5f);
+    public static readonly Vector3 LightCentre = new(0, 0, -2f);
+    public const float LightRadius = 7.5f;
+
     public static void Build(GameHost host, World w)
     {
         GameContent.AddCore(host, w);
+        AddServices(w);
 
-        var cam = w.Create("Main Camera");
-        cam.AddComponent(new Camera { ClearColor = Palette.Sky, FieldOfView = 50f });
-        cam.Transform.Position = new Vector3(0, 27, -19);
-        cam.Transform.LookAt(new Vector3(0, 0, 1.5f));
         var sun = w.Create("Sun");
-        sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE9C7), Ambient = Color.Hex(0x7A86A8) });
+        sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE9C7), Ambient = Color.Hex(0x6A6F9A) });
         sun.Transform.Forward = new Vector3(-0.45f, -1f, 0.55f);
+        w.Create("Atmosphere").AddComponent(new Atmosphere());
 
-        w.Create("Sea").AddComponent(new MeshRenderer { Mesh = Props.Sea(90f) });
-        w.Create("Ground").AddComponent(new MeshRenderer { Mesh = Props.Island(Radius) });
+        BuildGround(w);
+        BuildDecor(w);
+        IslandLight.Create(w, LightCentre, LightRadius);
+
+        var player = PlayerRig.Build(host, w, PlayerStart);
+        BuildCamera(w, player.Root.Transform);
+        JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
+        SimpleHud.Create(w, player.Bag);
+#if DEBUG
+        w.Create("Debug").AddComponent(new DebugItemThrower { bag = player.Bag });
+#endif
+        BuildChain(w);
+    }
+
+    /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
+    private static void AddServices(World w)
+    {
+        var sound = w.Create("Sound");
+        var listener = sound.AddComponent(new AudioListener());
+        sound.AddComponent(new AudioPlayer { listener = listener });
+        w.Create("Audio Manager").AddComponent(new AudioManager());
+        w.Create("Haptics").AddComponent(new Vibration { minInterval = 0.08f });
+        w.Create("Animations").AddComponent(new AnimationF());
+    }
+
+    private static void BuildCamera(World w, Transform player)
+    {
+        var cam = w.Create("Main Camera");
+        cam.AddComponent(new Camera { ClearColor = Palette.Night, FieldOfView = 50f });
+        cam.AddComponent(new CameraBrain { BlendTime = 1.2f });
+        cam.Transform.Position = player.Position + new Vector3(0, 12, -9);
+        cam.Transform.LookAt(player.Position);
+        var rig = w.Create("Gameplay Camera");
+        rig.AddComponent(new VirtualCamera
+        {
+            Priority = 10, FieldOfView = 50f, Follow = player, FollowOffset = new Vector3(0, 12f, -9f), FollowDamping = 0.12f,
+            LookAt = player, LookAtOffset = new Vector3(0, 0.8f, 0),
+        });
+    }
+
+    /// <summary>The sea, the island, a floor to stand on and a ring of invisible walls along the shore.</summary>
+    private static void BuildGround(World w)
+    {
+        w.Create("Sea").AddComponent(new MeshRenderer { Mesh = Props.Sea(90f), IsStatic = true });
+        var ground = w.Create("Ground");
+        ground.AddComponent(new MeshRenderer { Mesh = Props.Island(Radius), IsStatic = true });
+        var floor = w.Create("Floor", ground.Transform);
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
+        const int walls = 28;
+        float shore = Radius - 0.4f;
+        for (int i = 0; i < walls; i++)
+        {
+            float a = MathF.Tau * i / walls;
+            var wall = w.Create("Shore", ground.Transform);
+            wall.Transform.Position = new Vector3(MathF.Cos(a) * shore, 1f, MathF.Sin(a) * shore);
+            wall.Transform.Rotation = MathEx.LookRotation(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
+            wall.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 0.3f) });
+        }
+    }
+
+    private static void BuildDecor(World w)
+    {
         var decor = w.Create("Decor");
         var palm = Props.Palm();
         var rock = Props.Rock();
         (Vector3 pos, float yaw, bool isPalm)[] props =
         [
             (new(-6, 0, 2), 20, true), (new(-7.5f, 0, -2), 80, true), (new(-4, 0, 6.5f), 140, true),
-            (new(7.5f, 0, -4.5f), 200, true), (new(-3, 0, -7.5f), 0, false), (new(8, 0, 0.5f), 60, false),
+            (new(7.5f, 0, -4.5f), 200, true), (new(-3, 0, -8.5f), 0, false), (new(8, 0, 0.5f), 60, false),
             (new(-8.5f, 0, 4), 110, false),
         ];
         foreach (var (pos, yaw, isPalm) in props)
@@ -43,9 +106,14 @@ public static class IslandLayout
             var o = w.Create(isPalm ? "Palm" : "Rock", decor.Transform);
             o.Transform.Position = pos;
             o.Transform.Rotation = MathEx.Euler(0, yaw, 0);
-            o.AddComponent(new MeshRenderer { Mesh = isPalm ? palm : rock });
+            o.AddComponent(new MeshRenderer { Mesh = isPalm ? palm : rock, IsStatic = true });
+            if (isPalm) o.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 3f, Center = new Vector3(0, 1.5f, 0) });
+            else o.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0, 0.35f, 0) });
         }
+    }
 
+    private static void BuildChain(World w)
+    {
         var chain = w.Create("Chain");
         chain.AddComponent(new StatablePlacesManager());
         for (int i = 0; i < Places.Length; i++)

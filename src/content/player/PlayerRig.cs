@@ -1,0 +1,77 @@
+using System.Numerics;
+using Driftwood.Platform;
+
+/// <summary>Builds the player: the castaway with its controller, mover, light detector, bag and effects.</summary>
+public static class PlayerRig
+{
+    public const float Capacity = 20f;
+
+    public sealed record Parts(SceneObject Root, PlayerMover Mover, PlayerInventory Bag, CharacterController Body, Animator Animator, PlayerAreaManager Areas);
+
+    public static Parts Build(GameHost host, World world, Vector3 position)
+    {
+        var root = CastawayBuilder.Build(world, CastawayOptions.Player);
+        root.Name = "Player";
+        root.Tag = "Player";
+        root.Transform.Position = position;
+        var animator = root.GetComponent<Animator>()!;
+        var body = root.AddComponent(new CharacterController { Radius = 0.35f, Height = 1.5f, Center = new Vector3(0, 0.78f, 0), StepOffset = 0.3f });
+        var areas = root.AddComponent(new PlayerAreaManager());
+
+        var burst = world.Create("Collect Burst", root.Transform);
+        burst.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        var collect = burst.AddComponent(new ParticleEffect
+        {
+            Looping = false,
+            Rate = 0f,
+        });
+        collect.Bursts.Add(new ParticleBurst(0f, 8));
+        ConfigureSparkle(collect);
+
+        var trail = world.Create("Speed Trail", root.Transform);
+        trail.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        var trailRenderer = trail.AddComponent(new TrailRenderer { Lifetime = 0.35f, StartWidth = 0.25f, StartColor = Palette.Cream.WithAlpha(0.8f) });
+        trailRenderer.Enabled = false;
+
+        var mover = root.AddComponent(new PlayerMover
+        {
+            inputProvider = host.Assets.Get<InputProvider>(),
+            characterController = body,
+            anim = animator,
+            moveSpeed = 4.2f,
+            rotationSpeed = 20f,
+            rotatingBody = root.Transform,
+            rotationPivot = root.Transform,
+            areaManager = areas,
+            stopPlayerEvent = host.Assets.Get<OnStopPlayerEvent>(),
+            trails = [trailRenderer],
+            speedChanges = AnimationCurve.Smooth((0f, 0f), (0.15f, 1f), (1f, 0f)),
+        });
+        var bag = root.AddComponent(new PlayerInventory
+        {
+            maxCapacitry = Capacity,
+            hitRate = 0.6f,
+            hittingDistance = 4f,
+            hittingLevel = 2f,
+            mover = mover,
+            anim = animator,
+            collectParticle = collect,
+        });
+        return new Parts(root, mover, bag, body, animator, areas);
+    }
+
+    private static void ConfigureSparkle(ParticleEffect p)
+    {
+        p.Duration = 0.3f;
+        p.LifetimeMin = 0.25f;
+        p.LifetimeMax = 0.45f;
+        p.SpeedMin = 1.5f;
+        p.SpeedMax = 3f;
+        p.StartSize = 0.16f;
+        p.EndSize = 0.04f;
+        p.Spread = 1f;
+        p.StartColor = Palette.Cream;
+        p.EndColor = Palette.Coral.WithAlpha(0f);
+        p.Gravity = -2f;
+    }
+}
