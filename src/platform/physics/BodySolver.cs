@@ -96,7 +96,7 @@ internal sealed class BodySolver
         foreach (var c in candidates)
         {
             if (c == own || c.IsTrigger || c.SceneObject == own.SceneObject || c is CharacterController) continue;
-            if (c.isMover && c.GetComponentInParent<Rigidbody>() is { IsKinematic: false }) continue;
+            if (c.owner is Rigidbody { IsKinematic: false }) continue; // Dynamic bodies do not collide with each other (yet).
             if (!world.LayersInteract(own, c)) continue;
             float friction = (own.Friction + c.Friction) * 0.5f;
             float restitution = MathF.Max(own.Restitution, c.Restitution);

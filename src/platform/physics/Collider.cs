@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal bool inGrid;
     internal bool oversized;
     internal bool isMover;
+    /// <summary>The body this collider moves with: the nearest rigidbody or character controller on its object or an ancestor.</summary>
+    internal Component? owner;
     internal int triggerPairCount;
 
     /// <summary>A trigger reports overlaps instead of blocking.</summary>

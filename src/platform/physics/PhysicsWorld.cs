@@ -163,13 +163,27 @@ public sealed class PhysicsWorld : HostSystem
                 movers.Clear();
                 foreach (var c in colliders)
                 {
-                    c.isMover = c is CharacterController || c.GetComponentInParent<Rigidbody>() is { IsActiveAndEnabled: true };
+                    c.owner = FindOwner(c);
+                    c.isMover = c.owner != null;
                     if (c.isMover) movers.Add(c);
                 }
                 movers.Sort(static (a, b) => a.OrderKey.CompareTo(b.OrderKey));
             }
             return movers;
         }
+    }
+
+    /// <summary>The nearest enabled rigidbody or character controller on the collider's object or its ancestors.</summary>
+    private static Component? FindOwner(Collider c)
+    {
+        if (c is CharacterController) return c;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { IsActiveAndEnabled: true } or CharacterController { IsActiveAndEnabled: true }) return comps[i];
+        }
+        return null;
     }
 
     // ---- Frame hooks ----------------------------------------------------------------------------

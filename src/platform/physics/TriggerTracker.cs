@@ -2,8 +2,10 @@ namespace Driftwood.Platform;
 
 /// <summary>
 /// Finds trigger pairs each physics step and reports them to every enabled component of both objects.
-/// A pair needs a trigger on at least one side and a moving body (a rigidbody, on the object or an
-/// ancestor, or a character controller) on at least one side; two colliders on one object never pair.
+/// A pair needs a trigger on at least one side and a moving body on at least one side: a collider moves
+/// with the nearest rigidbody or character controller on its object or an ancestor (so a trigger on a
+/// child of the player moves with the player). Two colliders on one object, or moving with the same
+/// body, never pair.
 /// Per step, reports run in this order: exits of pairs broken since the last step (a side disabled,
 /// destroyed or removed; queued in the order that happened), then exits of pairs that stopped
 /// overlapping or stopped qualifying (a trigger flag cleared), then enters, then stays. The first step of
@@ -115,7 +117,7 @@ internal sealed class TriggerTracker
                 var other = candidates[c];
                 if (other == mover) continue;
                 if (!mover.IsTrigger && !other.IsTrigger) continue;
-                if (other.SceneObject == mover.SceneObject) continue;
+                if (other.SceneObject == mover.SceneObject || other.owner == mover.owner) continue;
                 if (!world.LayersInteract(mover, other)) continue;
                 // Two movers find each other twice; the lower-created one owns the pair.
                 if (other.isMover && other.OrderKey < mover.OrderKey) continue;

@@ -57,6 +57,34 @@ public class QueryTests
         Assert.Equal(9 - MathF.Sqrt(2), h.Distance, 3);
     }
 
+    [Theory]
+    [InlineData("sphere", 1f, 3f, 1f, 1.5f)]     // Radius 0.5 scaled by the largest axis.
+    [InlineData("capsule", 2f, 1f, 2f, 1f)]      // Radius by the larger of X and Z.
+    [InlineData("capsule-top", 1f, 2f, 1f, 2f)]  // Height 2 scaled by Y: reaches 2 above the centre.
+    [InlineData("child sphere", 2f, 2f, 2f, 2.5f)] // A parent's scale counts too: centre 1 → 2 up, radius 0.25 → 0.5.
+    public void Round_shapes_scale_with_their_objects(string kind, float sx, float sy, float sz, float expectedReach)
+    {
+        var s = new PhysicsScene();
+        var o = s.World.Create(kind, Vector3.Zero);
+        o.Transform.LocalScale = new Vector3(sx, sy, sz);
+        Vector3 dir = Vector3.UnitX;
+        switch (kind)
+        {
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            case "capsule": o.AddComponent<CapsuleCollider>(); break;
+            case "capsule-top": o.AddComponent<CapsuleCollider>(); dir = Vector3.UnitY; break;
+            case "child sphere":
+                var child = s.World.Create("child", o.Transform);
+                child.Transform.LocalPosition = new Vector3(0, 1, 0);
+                var sc = child.AddComponent<SphereCollider>();
+                sc.Radius = 0.25f;
+                dir = Vector3.UnitY;
+                break;
+        }
+        Assert.True(s.Physics.Raycast(dir * 10f, -dir, out var h, 20f));
+        Assert.Equal(10f - expectedReach, h.Distance, 3);
+    }
+
     [Fact]
     public void Ray_hit_on_a_mesh_reports_the_interpolated_second_texture_coordinate()
     {
