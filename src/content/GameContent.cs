@@ -45,8 +45,8 @@ public static class GameContent
 
         var cam = w.Create("Main Camera");
         cam.AddComponent(new Camera { ClearColor = Palette.Night, FieldOfView = 40f });
-        cam.Transform.Position = new Vector3(0, 4.5f, -11);
-        cam.Transform.LookAt(new Vector3(0, 1.2f, 0));
+        cam.Transform.Position = new Vector3(0, 3.5f, -13);
+        cam.Transform.LookAt(new Vector3(0, 1.4f, 0));
         var sun = w.Create("Sun");
         sun.AddComponent(new DirectionalLight { Ambient = Color.Hex(0x5A5F8A) });
         sun.Transform.Forward = new Vector3(-0.5f, -0.8f, 0.6f);
@@ -56,12 +56,25 @@ public static class GameContent
         palm.Transform.Position = new Vector3(-0.6f, 0, 0.4f);
         palm.AddComponent(new MeshRenderer { Mesh = Props.Palm(2.6f) });
 
-        var barBack = w.Create("BarBack");
-        barBack.Transform.Position = new Vector3(0, -1.6f, -2f);
-        barBack.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(6.3f, 0.35f, 0.1f), Color.Hex(0x3B3270)).Build("bar-back") });
-        var bar = w.Create("Bar", barBack.Transform);
-        bar.Transform.LocalPosition = new Vector3(0, 0, -0.08f);
-        bar.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1f, 0.22f, 0.1f), Palette.Coral).Build("bar") });
-        bar.AddComponent(new SplashBar { loader = loader });
+        var canvas = UiBuilder.CreateScreenCanvas(w, "Splash Canvas");
+        var title = UiBuilder.Element(canvas.Transform, "Title", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(1000, 220))
+            .AddText("Driftwood", 170, Palette.Cream);
+        title.OutlineColor = Color.Hex(0x3B2A1E);
+        title.OutlineWidth = 9f;
+        title.ShadowColor = new Color(0, 0, 0, 0.35f);
+        var tagline = UiBuilder.Element(canvas.Transform, "Tagline", new Vector2(0.5f, 0.2f), new Vector2(0, 150), new Vector2(900, 80))
+            .AddText("a castaway, an island, a light", 52, Palette.SeaShallow);
+        tagline.RaycastTarget = false;
+        var track = UiBuilder.Element(canvas.Transform, "Progress", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(700, 54));
+        track.AddPanel(Color.Hex(0x3B3270), 27);
+        track.SceneObject.AddComponent(new RectMask());
+        var fill = UiBuilder.Fill(track.Transform, "Fill", 6).AddPanel(Palette.Coral, 21);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var loading = UiBuilder.Element(canvas.Transform, "Loading", new Vector2(0.5f, 0.86f), new Vector2(0, 70), new Vector2(700, 60))
+            .AddText("Loading the island...", 40, Palette.Cream);
+        loading.RaycastTarget = false;
+        canvas.SceneObject.AddComponent(new SplashBar { loader = loader, fill = fill });
     }
 }

@@ -1,17 +1,15 @@
-using System.Numerics;
 using Driftwood.Platform;
 
-/// <summary>The splash's progress look: a bar that grows with the loader's progress.</summary>
+/// <summary>The splash's progress look: a bar that fills with the loader's progress.</summary>
 public sealed class SplashBar : Component
 {
     public SpashLoader? loader;
-    public float fullLength = 6f;
+    public Image? fill;
 
     protected override void OnUpdate()
     {
-        if (loader == null) return;
-        float p = MathF.Max(0.02f, loader.Progress);
-        Transform.LocalScale = new Vector3(p * fullLength, 1f, 1f);
-        Transform.LocalPosition = new Vector3(-(1f - p) * fullLength / 2f, Transform.LocalPosition.Y, Transform.LocalPosition.Z);
+        if (loader == null || fill == null) return;
+        // Eases toward the loader's progress so the bar glides rather than ticks.
+        fill.FillAmount = MathEx.MoveTowards(fill.FillAmount, loader.Progress, Time.DeltaTime * 1.5f);
     }
 }
