@@ -54,7 +54,7 @@ public static class GameContent
         w.Create("Islet").AddComponent(new MeshRenderer { Mesh = Props.Island(3.2f) });
         var palm = w.Create("Palm");
         palm.Transform.Position = new Vector3(-0.6f, 0, 0.4f);
-        palm.AddComponent(new MeshRenderer { Mesh = Props.Palm(2.6f) });
+        palm.AddComponent(new MeshRenderer { Mesh = Props.Palm(1) });
 
         var canvas = UiBuilder.CreateScreenCanvas(w, "Splash Canvas");
         var title = UiBuilder.Element(canvas.Transform, "Title", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(1000, 220))

@@ -72,7 +72,9 @@ public static class IslandLayout
     /// <summary>The sea, the island, a floor to stand on and a ring of invisible walls along the shore.</summary>
     private static void BuildGround(World w)
     {
-        w.Create("Sea").AddComponent(new MeshRenderer { Mesh = Props.Sea(90f), IsStatic = true });
+        var sea = w.Create("Sea");
+        sea.Transform.Position = new Vector3(0, -0.55f, 0); // the swell never reaches the island's top
+        sea.AddComponent(new MeshRenderer { Mesh = Props.Sea(), IsStatic = true });
         var ground = w.Create("Ground");
         ground.AddComponent(new MeshRenderer { Mesh = Props.Island(Radius), IsStatic = true });
         var floor = w.Create("Floor", ground.Transform);
@@ -93,8 +95,9 @@ public static class IslandLayout
     private static void BuildDecor(World w)
     {
         var decor = w.Create("Decor");
-        var palm = Props.Palm();
-        var rock = Props.Rock();
+        Mesh[] palms = [Props.Palm(0), Props.Palm(1), Props.Palm(2)];
+        var rock = Props.Rock(3);
+        int n = 0;
         (Vector3 pos, float yaw, bool isPalm)[] props =
         [
             (new(-6, 0, 2), 20, true), (new(-7.5f, 0, -2), 80, true), (new(-4, 0, 6.5f), 140, true),
@@ -106,9 +109,10 @@ public static class IslandLayout
             var o = w.Create(isPalm ? "Palm" : "Rock", decor.Transform);
             o.Transform.Position = pos;
             o.Transform.Rotation = MathEx.Euler(0, yaw, 0);
-            o.AddComponent(new MeshRenderer { Mesh = isPalm ? palm : rock, IsStatic = true });
+            if (!isPalm) o.Transform.LocalScale = new Vector3(0.7f);
+            o.AddComponent(new MeshRenderer { Mesh = isPalm ? palms[n++ % palms.Length] : rock, IsStatic = true });
             if (isPalm) o.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 3f, Center = new Vector3(0, 1.5f, 0) });
-            else o.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0, 0.35f, 0) });
+            else o.AddComponent(new SphereCollider { Radius = 0.9f, Center = new Vector3(0, 0.2f, 0) });
         }
     }
 

@@ -1,21 +1,19 @@
 using System.Numerics;
 using Driftwood.Platform;
 
-namespace Driftwood.App;
-
-/// <summary>Low-poly props of the render showcase, authored in code with the mesh builder.</summary>
+/// <summary>Low-poly props of the island, authored in code with the mesh builder in the island's palette.</summary>
 public static class IslandArt
 {
-    public static readonly Color Sand = Color.Hex(0xEBCB8B);
-    public static readonly Color WetSand = Color.Hex(0xD2A96A);
-    public static readonly Color Grass = Color.Hex(0x7DBA4C);
-    public static readonly Color PalmGreen = Color.Hex(0x3E9B4F);
-    public static readonly Color PalmDark = Color.Hex(0x2C7A43);
-    public static readonly Color Trunk = Color.Hex(0x9C6B3F);
-    public static readonly Color Sea = Color.Hex(0x2BB3B1);
-    public static readonly Color DeepSea = Color.Hex(0x1C8A9C);
-    public static readonly Color Coral = Color.Hex(0xFF7F66);
-    public static readonly Color Rock = Color.Hex(0x8C8A93);
+    public static readonly Color Sand = Palette.Sand;
+    public static readonly Color WetSand = Palette.SandDark;
+    public static readonly Color Grass = Palette.Grass;
+    public static readonly Color PalmGreen = Palette.Palm;
+    public static readonly Color PalmDark = Palette.PalmDark;
+    public static readonly Color Trunk = Palette.Trunk;
+    public static readonly Color Sea = Palette.Sea;
+    public static readonly Color DeepSea = Palette.SeaDeep;
+    public static readonly Color Coral = Palette.Coral;
+    public static readonly Color Rock = Palette.Rock;
 
     public static Mesh SeaMesh()
     {
