@@ -1,0 +1,176 @@
+using System.Numerics;
+using Driftwood.Platform;
+using P = Driftwood.Platform.UiPalette;
+
+/// <summary>
+/// Builds unlock pads for the island layout. A pad is a place of the chain: it asks for its costs,
+/// the player pays them standing still on it, and when it is paid the chain hides it and its
+/// <see cref="UnlockerManager"/> reveals what it opens (and keeps it revealed after restarts).
+/// </summary>
+public static class UnlockContent
+{
+    /// <summary>Counters every cost panel has; slots beyond the pad's costs are hidden.</summary>
+    public const int CounterSlots = 3;
+    public const float MetresPerUnit = 0.008f;
+    public const float PanelHeight = 2.5f;
+
+    private const float CounterWidth = 150f, CounterHeight = 150f, PanelPadding = 20f, BarHeight = 34f;
+
+    /// <summary>
+    /// Places a pad named <paramref name="name"/> under <paramref name="parent"/> (the chain's root or a
+    /// place group) at <paramref name="position"/>. It asks for <paramref name="costs"/> in that order,
+    /// takes nothing below <paramref name="requiredLevel"/>, and once paid shows <paramref name="opens"/>
+    /// (hidden until then) and hides <paramref name="locked"/> (shown until then); the unlocked flag is
+    /// stored under <paramref name="prefsKey"/>. The remaining costs are stored under the pad's name
+    /// followed by the parent's name, so pad names must be unique within one parent.
+    /// </summary>
+    /// <returns>The place object, carrying <see cref="StatablePlace"/>, <see cref="ResourceUnlocker"/> and <see cref="Unlocker"/>.</returns>
+    public static SceneObject Pad(World world, Transform parent, string name, Vector3 position,
+        IReadOnlyList<(string Kind, int Amount)> costs, SceneObject? opens, string prefsKey,
+        int requiredLevel = 0, float collectRate = 0.12f, bool alwaysActive = false, SceneObject? locked = null)
+    {
+        using var build = world.Lifecycle.BeginBuild();
+        var place = world.Create(name, parent);
+        place.Transform.Position = position;
+        place.AddComponent(new StatablePlace());
+
+        // The volume the player stands in.
+        var triggerObject = world.Create("Trigger", place.Transform);
+        triggerObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.2f, 2f, 2.2f), Center = new Vector3(0, 1f, 0) });
+        var trigger = triggerObject.AddComponent(new SimpleTrigger());
+
+        var unlocker = place.AddComponent(new ResourceUnlocker
+        {
+            collectRate = collectRate,
+            requiredLevel = requiredLevel,
+            unlockerTrigger = trigger,
+        });
+        foreach (var (kind, amount) in costs) unlocker.requiredResources.Add(UnlockItems.Cost(kind, amount));
+
+        var manager = world.Create(name + " Unlock").AddComponent(new UnlockerManager
+        {
+            prefsKey = prefsKey,
+            unlockedContent = opens == null ? null : Content(opens),
+            lockedContent = locked == null ? null : Content(locked),
+        });
+        place.AddComponent(new Unlocker { manager = manager });
+
+        // The pad itself, with its unlock hop and a burst of confetti.
+        var art = world.Create("Pad", place.Transform);
+        art.AddComponent(new MeshRenderer { Mesh = UnlockArt.Pad() });
+        var padAnim = art.AddComponent(new ClipPlayer());
+        padAnim.AddClip(UnlockArt.PadUnlock(manager.Unlock));
+        var burst = art.AddComponent(new ParticleEffect
+        {
+            Looping = false, Rate = 0f, Duration = 0.5f, LifetimeMin = 0.5f, LifetimeMax = 0.9f,
+            SpeedMin = 2.5f, SpeedMax = 4.5f, StartSize = 0.16f, EndSize = 0.04f, Gravity = 6f, Spread = 0.9f,
+            StartColor = Palette.Coral, EndColor = Palette.Cream.WithAlpha(0f),
+        });
+        burst.Bursts.Add(new ParticleBurst(0f, 24));
+
+        var panel = CostPanel(world, place.Transform, unlocker, trigger, unlocker.requiredResources.Count, alwaysActive);
+        var lockPanel = requiredLevel > 0 ? LockPanel(world, place.Transform, panel) : null;
+
+        place.AddComponent(new PadPlaceAnimation
+        {
+            unlocker = unlocker,
+            padArt = art.Transform,
+            padAnim = padAnim,
+            panel = panel.anim,
+            lockPanel = lockPanel,
+            burst = burst,
+        });
+        return place;
+    }
+
+    private static AnimationManager Content(SceneObject o)
+        => o.GetComponent<AnimationManager>() ?? o.AddComponent(new UnlockerUnlockerAnimations());
+
+    /// <summary>The floating panel: a counter per cost in a row and a bar of the whole payment under them.</summary>
+    private static UnlockerUIManager CostPanel(World world, Transform place, ResourceUnlocker unlocker, SimpleTrigger trigger, int costs, bool alwaysActive)
+    {
+        int shown = Math.Max(1, costs);
+        float width = shown * CounterWidth + 2 * PanelPadding;
+        float height = CounterHeight + BarHeight + 3 * PanelPadding;
+        var canvas = UiBuilder.CreateWorldCanvas(world, "Cost Panel", place.Position + new Vector3(0, PanelHeight, 0), new Vector2(width, height), MetresPerUnit, place);
+        canvas.BlocksPointer = false;
+        var root = canvas.SceneObject;
+        var clips = root.AddComponent(new ClipPlayer());
+        clips.AddClip(UnlockArt.PanelPop(UnlockerUIManager.PopUpClip, "Content"));
+
+        var content = UiBuilder.Fill(canvas.Transform, "Content");
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AddPanel(P.Panel, 34);
+        var popup = root.AddComponent(new AnimationFPopup { graphics = content.SceneObject });
+
+        var ui = root.AddComponent(new UnlockerUIManager { anim = popup, unlocker = unlocker, trigger = trigger, alwaysActive = alwaysActive });
+        int slots = Math.Max(CounterSlots, costs);
+        for (int i = 0; i < slots; i++)
+        {
+            // Counters beyond the shown ones sit on the last place; they are hidden when the panel starts.
+            int column = Math.Min(i, shown - 1);
+            var centre = new Vector2(PanelPadding + (column + 0.5f) * CounterWidth, PanelPadding + CounterHeight / 2f);
+            ui.resourcesUI.Add(Counter(content.Transform, i, centre, width, height));
+        }
+
+        var track = UiBuilder.Element(content.Transform, "Track", new Vector2(0.5f, 1f), new Vector2(0, -PanelPadding), new Vector2(width - 2 * PanelPadding, BarHeight));
+        track.AddPanel(P.Night, BarHeight / 2f);
+        track.SceneObject.AddComponent(new RectMask());
+        var fill = UiBuilder.Fill(track.Transform, "Fill", 5).AddPanel(P.Leaf, BarHeight / 2f - 5);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        track.SceneObject.AddComponent(new UnlockProgressFill { unlocker = unlocker, fill = fill });
+        return ui;
+    }
+
+    /// <summary>
+    /// One counter: icon, amount and check mark, popping and bouncing. Its transform sits where it is
+    /// drawn on the turned panel (the panel's right is the screen's right), so flights land on it.
+    /// </summary>
+    private static UnlockerResourceUI Counter(Transform content, int index, Vector2 centre, float width, float height)
+    {
+        var world = content.SceneObject.World;
+        var o = world.Create("Counter " + (index + 1), content);
+        o.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = new Vector2(0.5f, 0.5f), AnchoredPosition = centre, SizeDelta = new Vector2(CounterWidth - 10, CounterHeight) });
+        // The panel's pivot is its bottom centre; canvas y grows down, screen right is the panel's +X.
+        o.Transform.LocalPosition = new Vector3((centre.X - width / 2f) * MetresPerUnit, (height - centre.Y) * MetresPerUnit, 0);
+        var anim = o.AddComponent(new ClipPlayer());
+        anim.AddClip(UnlockArt.CounterPopUp());
+        anim.AddClip(UnlockArt.CounterPopDown());
+        anim.AddClip(UnlockArt.CounterBounce());
+        var rt = o.GetComponent<RectTransform>()!;
+        var icon = UiBuilder.Element(rt.Transform, "Icon", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(84, 84)).AddImage(null);
+        icon.PreserveAspect = true;
+        var amount = UiBuilder.Element(rt.Transform, "Amount", new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(CounterWidth - 14, 58)).AddText("0", 50, P.Cream);
+        amount.OutlineColor = P.Outline;
+        amount.OutlineWidth = 4;
+        amount.ShrinkToFit = true;
+        var tik = UiBuilder.Element(rt.Transform, "Tik", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)).AddImage(Sprites.Get(Sprites.Check));
+        tik.Enabled = false;
+        return o.AddComponent(new UnlockerResourceUI { anim = anim, txtAmount = amount, Icon = icon, tik = tik });
+    }
+
+    /// <summary>The lock panel shown instead of the costs below the pad's level: a lock and the level needed.</summary>
+    private static AnimationFPopup LockPanel(World world, Transform place, UnlockerUIManager costPanel)
+    {
+        var canvas = UiBuilder.CreateWorldCanvas(world, "Lock Panel", place.Position + new Vector3(0, PanelHeight, 0), new Vector2(300, 150), MetresPerUnit, place);
+        canvas.BlocksPointer = false;
+        var root = canvas.SceneObject;
+        var clips = root.AddComponent(new ClipPlayer());
+        clips.AddClip(UnlockArt.PanelPop(LockUIManager.LockedClip, "Content"));
+        var content = UiBuilder.Fill(canvas.Transform, "Content");
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AddPanel(P.Panel, 34);
+        UiBuilder.Element(content.Transform, "Lock", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(110, 110)).AddImage(Sprites.Get(Sprites.Lock));
+        var label = UiBuilder.Element(content.Transform, "Label", new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(160, 50)).AddText("LEVEL", 40, P.Sand);
+        label.OutlineColor = P.Outline;
+        var level = UiBuilder.Element(content.Transform, "Level", new Vector2(1f, 1f), new Vector2(-18, -14), new Vector2(160, 70)).AddText("1", 64, P.Cream);
+        level.OutlineColor = P.Outline;
+        level.OutlineWidth = 4;
+        var popup = root.AddComponent(new AnimationFPopup { graphics = content.SceneObject });
+        costPanel.LockedAnim = popup;
+        costPanel.txtUnlockedLevel = level;
+        return popup;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Driftwood.Tests.Framework;
+
+namespace Driftwood.Tests.Unlock;
+
+/// <summary>A task a test completes by hand (the place after the pad).</summary>
+internal sealed class ManualTask : Component, ITask
+{
+    public bool Done;
+    public bool IsTaskCompleted => Done;
+}
+
+/// <summary>
+/// A chain with one unlock pad ("Beach Pad" under "Chain") and a place after it, the content the pad
+/// opens, the sound player and the player (tagged, with a character controller, mover and bag) standing
+/// off the pad.
+/// </summary>
+internal sealed class PadIsland
+{
+    public static readonly Vector3 Away = new(10, 0, 0);
+
+    public readonly RegistryScene Scene;
+    public SceneObject Player = null!;
+    public PlayerInventory Bag = null!;
+    public PlayerMover Mover = null!;
+    public SceneObject Place = null!;
+    public SceneObject Next = null!;
+    public SceneObject Bridge = null!;
+    public StatablePlacesManager Chain = null!;
+
+    public PadIsland((string Kind, int Amount)[] costs, MemoryPrefsPersistence? save = null, int requiredLevel = 0,
+        bool alwaysActive = false, float collectRate = 1f, int level = 1, bool withCamera = false)
+    {
+        Scene = new RegistryScene(save, w =>
+        {
+            if (withCamera)
+            {
+                var cam = w.Create("Main Camera");
+                cam.AddComponent(new Camera { FieldOfView = 50f });
+                cam.Transform.Position = new Vector3(0, 12, -9);
+                cam.Transform.LookAt(Vector3.Zero);
+            }
+            w.Create("Sound").AddComponent(new AudioPlayer());
+            Player = w.Create("Player");
+            Player.Tag = "Player";
+            Player.Transform.Position = Away;
+            Player.AddComponent(new CharacterController());
+            Mover = Player.AddComponent(new PlayerMover());
+            Bag = Player.AddComponent(new PlayerInventory { maxCapacitry = 100f, mover = Mover });
+
+            Bridge = w.Create("Bridge");
+            var root = w.Create("Chain");
+            Chain = root.AddComponent(new StatablePlacesManager());
+            Place = UnlockContent.Pad(w, root.Transform, "Beach Pad", Vector3.Zero, costs, Bridge, "BridgeUnlocked",
+                requiredLevel, collectRate, alwaysActive);
+            Next = w.Create("Next", root.Transform);
+            Next.AddComponent(new StatablePlace());
+            Next.AddComponent(new ManualTask());
+        }, defaultLevel: level);
+        Scene.Load();
+    }
+
+    public HeadlessHost Host => Scene.Host;
+    public ResourceUnlocker Unlocker => Place.GetComponent<ResourceUnlocker>()!;
+    public UnlockerUIManager Panel => Place.GetComponentInChildren<UnlockerUIManager>(true)!;
+    public List<UnlockerResourceUI> Counters => Panel.resourcesUI;
+    public UnlockerManager Manager => Place.GetComponent<Unlocker>()!.manager!;
+    public string Stored => Host.Prefs.GetString("Beach PadChain", "<none>");
+    public int Owed(int cost) => Unlocker.requiredResources[cost].amount;
+    public int[] OwedAll => Unlocker.requiredResources.Select(c => c.amount).ToArray();
+    public int Held(string kind) => Bag.GetItemAmount(kind);
+
+    /// <summary>Lets the pad pop up (it takes nothing while it does).</summary>
+    public PadIsland Settle()
+    {
+        Host.RunSeconds(1f);
+        return this;
+    }
+
+    public void StepOn()
+    {
+        Player.Transform.Position = Vector3.Zero;
+        Host.Step(2);
+    }
+
+    public void StepOff()
+    {
+        Player.Transform.Position = Away;
+        Host.Step(2);
+    }
+
+    /// <summary>Puts units in the player's bag.</summary>
+    public void Carry(params (string Kind, int Amount)[] items)
+    {
+        foreach (var (kind, amount) in items) Bag.Add(kind, amount);
+    }
+}
