@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Numerics;
+using Driftwood.Platform;
+
+/// <summary>
+/// What a source drops and how much: each hit earns whole units in proportion to the damage, counted
+/// into the harvester's bag at once while it has room, while one item per unit is thrown on an arc
+/// around the source, bounces once and then flies to the harvester. The kind follows the light.
+/// </summary>
+public class BaseSourceResourcesManager : Component
+{
+    public const float ThrowSeconds = 0.6f;
+    public const float BounceSeconds = 0.35f;
+    /// <summary>Height of the gain label above the source.</summary>
+    public const float PopupHeight = 4.5f;
+
+    public BaseSource? source;
+    public ResourceTemplate? lightResource;
+    public ResourceTemplate? darkResource;
+    /// <summary>Units a full source holds.</summary>
+    public float maxResources = 10f;
+    /// <summary>Mean distance of a dropped item from the source, in world units.</summary>
+    public float resourceDropRadius = 2f;
+    /// <summary>Where items appear, from the first hit stage to the last.</summary>
+    public List<Transform> spawnPoints = new();
+    public BaseAreaDetector? areaDetector;
+    public AnimationCurve scaleSpeedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+    public AnimationCurve speedCurve = AnimationCurve.Linear(0, 0, 1, 1);
+    public AnimationCurve bounceHightCurve = AnimationCurve.Smooth((0, 0), (0.5f, 0.6f), (1, 0));
+    /// <summary>Template of the gain label (a <see cref="CollectedResourceUI"/> on its root).</summary>
+    public ObjectTemplate? collectedResourceUI;
+    public ResourceTemplate? currentResource;
+    /// <summary>Units left in the source.</summary>
+    public float reosurces;
+
+    /// <summary>The kind it gives now (the dark kind until the light says otherwise).</summary>
+    public ResourceTemplate? CurrentResource
+    {
+        get
+        {
+            currentResource ??= darkResource;
+            return currentResource;
+        }
+    }
+
+    protected override void OnWake()
+    {
+        currentResource = darkResource;
+        // From wake, not start: the first physics step (before any start) may already report the light.
+        if (areaDetector != null) areaDetector.OnAreaChangeEvent += OnAreaChanged;
+    }
+
+    protected override void OnStart()
+    {
+        reosurces = maxResources;
+        if (source == null) return;
+        source.OnTakeDamageEvent += OnTakeDamage;
+        source.reproducedEvent += OnReproduced;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (areaDetector != null) areaDetector.OnAreaChangeEvent -= OnAreaChanged;
+        if (source == null) return;
+        source.OnTakeDamageEvent -= OnTakeDamage;
+        source.reproducedEvent -= OnReproduced;
+    }
+
+    private void OnReproduced() => reosurces = maxResources;
+
+    private void OnTakeDamage(Damager damager, float currentHealth, float damage)
+    {
+        if (source == null) return;
+        float count = MathF.Truncate(damage / source.MaxHealth * maxResources);
+        count = MathF.Min(count, reosurces);
+        reosurces -= count;
+        DropResources(damager, (int)count);
+    }
+
+    /// <summary>Grants up to <paramref name="dropCount"/> units while the harvester has room and throws one item per unit.</summary>
+    public void DropResources(Damager damager, int dropCount)
+    {
+        var inventory = damager.GetComponent<CapacityInventroy>();
+        if (dropCount <= 0) return;
+        var template = areaDetector != null && areaDetector.IsInLight ? lightResource : darkResource;
+        if (template == null) return;
+        int granted = 0;
+        for (int i = 0; i < dropCount; i++)
+        {
+            if (inventory != null && inventory.HasSpace)
+            {
+                inventory.Add(template.resourceType, 1);
+                granted++;
+            }
+            var item = template.Create(World, SpawnPosition(), Quaternion.Identity);
+            StartRoutine(DropResourceAsync(item, inventory));
+        }
+        if (granted > 0 && collectedResourceUI != null)
+        {
+            var popup = Instantiate(collectedResourceUI, Transform.Position + new Vector3(0, PopupHeight, 0), Quaternion.Identity);
+            popup.GetComponent<CollectedResourceUI>()?.StartAnimation(CurrentResource?.resourceIcon, granted);
+        }
+    }
+
+    /// <summary>The spawn point of the source's current stage (its own position without points).</summary>
+    public Vector3 SpawnPosition()
+    {
+        if (spawnPoints.Count == 0 || source == null) return Transform.Position;
+        int index = StageIndex(source.health, source.MaxHealth, spawnPoints.Count);
+        return spawnPoints[index].Position;
+    }
+
+    /// <summary>
+    /// ⌊(1 − health / max) × count⌋ clamped to the list, computed as (max − health) × count / max so
+    /// that whole stages land exactly (1 − 2/3 in floats times 3 falls just short of 1).
+    /// </summary>
+    public static int StageIndex(float health, float maxHealth, int count)
+    {
+        if (count <= 0) return 0;
+        float f = maxHealth > 0f ? (maxHealth - health) * count / maxHealth : count;
+        return Math.Clamp((int)MathF.Floor(f), 0, count - 1);
+    }
+
+    /// <summary>Throws the item on an arc around the source, bounces it, then sends it to the harvester.</summary>
+    public IEnumerator DropResourceAsync(BaseResource item, CapacityInventroy? target)
+    {
+        var t = item.Transform;
+        float timer = 0f;
+        var p0 = t.Position;
+        float r = Random.Range(resourceDropRadius - 1f, resourceDropRadius + 1f);
+        int a = Random.Range(0, 360);
+        var end = Transform.Position + Vector3.Transform(Transform.Forward * r, MathEx.Euler(0, a, 0)) + new Vector3(0, 0.25f, 0);
+        int h = Random.Range(12, 15);
+        var mid = (p0 + end) * 0.5f + new Vector3(0, h, 0);
+        var startAngles = new Vector3(Random.Range(-250, 250), Random.Range(-250, 250), Random.Range(-250, 250));
+        var targetAngles = new Vector3(0, Random.Range(0, 180), 0);
+        var startScale = new Vector3(0.5f);
+
+        while (timer < ThrowSeconds)
+        {
+            if (item.SceneObject.IsDestroyed) yield break;
+            timer = MathF.Min(timer + Time.DeltaTime, ThrowSeconds);
+            float u = timer / ThrowSeconds;
+            float c = MathEx.Clamp01(u);
+            float g = MathEx.Clamp01(speedCurve.Evaluate(u));
+            t.Position = Lerp(Lerp(p0, mid, c), Lerp(mid, end, c), g);
+            t.LocalScale = Lerp(startScale, Vector3.One, MathEx.Clamp01(scaleSpeedCurve.Evaluate(u)));
+            t.Rotation = MathEx.Euler(Lerp(startAngles, targetAngles, c));
+            yield return Wait.EndOfFrame;
+        }
+
+        var dir = Vector3.Distance(p0, end) <= 0.00001f ? Vector3.Zero : Vector3.Normalize(end - p0);
+        yield return GroundBouse(item, dir, target);
+    }
+
+    private IEnumerator GroundBouse(BaseResource item, Vector3 dir, CapacityInventroy? target)
+    {
+        var t = item.Transform;
+        float timer = 0f;
+        var s = t.Position;
+        var e = s + dir;
+        float y0 = s.Y;
+        while (timer < BounceSeconds)
+        {
+            if (item.SceneObject.IsDestroyed) yield break;
+            timer = MathF.Min(timer + Time.DeltaTime, BounceSeconds);
+            float u = timer / BounceSeconds;
+            e.Y = y0 + bounceHightCurve.Evaluate(u);
+            t.Position = Lerp(s, e, MathEx.Clamp01(u));
+            yield return Wait.EndOfFrame;
+        }
+        if (item.SceneObject.IsDestroyed) yield break;
+        // Without a bag to fly to the item just goes.
+        if (target != null) item.Collect(target);
+        else Destroy(item.SceneObject);
+    }
+
+    /// <summary>The light decides the kind; the source tells its listeners (the source index) what it gave before.</summary>
+    public void OnAreaChanged()
+    {
+        var old = CurrentResource;
+        currentResource = areaDetector != null && areaDetector.IsInLight ? lightResource : darkResource;
+        if (source != null) source.OnResourceChangedEvent?.Invoke(source, old);
+    }
+
+    private static Vector3 Lerp(Vector3 a, Vector3 b, float k) => a + (b - a) * k;
+}
