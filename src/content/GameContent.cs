@@ -18,6 +18,7 @@ public static class GameContent
         var assets = host.Assets;
         assets.Get<GameStartEvent>();
         assets.Get<OnStopPlayerEvent>();
+        assets.Get<NewToolUnlockEvent>();
         assets.Get<Cash>().defaultValue = 0;
         assets.Get<LevelNumber>().defaultValue = 1;
         assets.Get<ShaderVariantCollection>("World");

@@ -79,12 +79,10 @@ public class IslandWalkTests
         var player = Player(host);
         var bag = player.GetComponent<PlayerInventory>()!;
         bag.Add("Log", 2);
-        var item = host.World.Instantiate(ItemTemplates.Log, player.Transform.Position + new Vector3(3, 0.2f, 0), Quaternion.Identity);
-        item.GetComponent<BaseResource>()!.Collect(bag);
+        var item = SourceContent.Log(host).Create(host.World, player.Transform.Position + new Vector3(3, 0.2f, 0), Quaternion.Identity);
+        item.Collect(bag);
         host.RunSeconds(1f);
-        Assert.True(item.IsDestroyed);
+        Assert.True(item.SceneObject.IsDestroyed);
         Assert.Equal(2, bag.GetItemAmount("Log"));
-        var label = GainLabelTemplate.Show(host.World, player.Transform.Position, Sprites.Get(Sprites.Log), 2);
-        Assert.Equal("+2", label.txtAmount!.Content);
     }
 }

@@ -21,10 +21,13 @@ public sealed class DebugItemThrower : Component
             if (bag.HasSpace) { bag.Add("Log", 1); granted++; }
             float a = MathF.Tau * i / count + Random.Range(0f, 0.6f);
             var at = centre + new Vector3(MathF.Cos(a), 0.2f, MathF.Sin(a)) * Random.Range(2.5f, 3.5f);
-            var item = World.Instantiate(ItemTemplates.Log, at, MathEx.Euler(0, Random.Range(0f, 360f), 0));
-            item.GetComponent<BaseResource>()!.Collect(bag);
+            SourceContent.Log(Host).Create(World, at, MathEx.Euler(0, Random.Range(0f, 360f), 0)).Collect(bag);
         }
-        if (granted > 0) GainLabelTemplate.Show(World, centre + new Vector3(0, 2.6f, 0), Sprites.Get(Sprites.Log), granted);
+        if (granted > 0)
+        {
+            var label = World.Instantiate(SourceContent.GainLabel, centre + new Vector3(0, 2.6f, 0), Quaternion.Identity);
+            label.GetComponent<CollectedResourceUI>()!.StartAnimation(Sprites.Get(Sprites.Log), granted);
+        }
     }
 }
 #endif

@@ -6,13 +6,25 @@ public static class IslandLayout
 {
     public const float Radius = 11f;
 
-    /// <summary>The chain's places in order: name, position, what stands on it, seconds its stand-in task takes.</summary>
-    private static readonly (string Name, Vector3 Position, Func<Mesh> Art, float Seconds)[] Places =
+    /// <summary>
+    /// The chain of places, in order: each pad asks for logs and opens a piece of the island.
+    /// (name, pad position, logs it costs, what it opens)
+    /// </summary>
+    private static readonly (string Name, Vector3 Pad, int Logs, Func<World, Transform, SceneObject> Opens)[] Chain =
     [
-        ("Beach Pad", new Vector3(0, 0, -5), () => Props.Pad(Palette.Coral), 2.5f),
-        ("Path Pad", new Vector3(4, 0, -1), () => Props.Pad(Palette.Coral), 2.5f),
-        ("Bridge", new Vector3(5.5f, 0, 3.5f), () => Props.Bridge(3.2f), 2.5f),
-        ("Hut", new Vector3(0, 0, 5), () => Props.Hut(), 3f),
+        ("Camp Pad", new(2.8f, 0, -5.2f), 4, Camp),
+        ("Path Pad", new(5.4f, 0, -1.6f), 8, EastGrove),
+        ("Bridge Pad", new(3.2f, 0, 2.6f), 12, Bridge),
+        ("Lookout Pad", new(-2.6f, 0, 5.6f), 16, Lookout),
+    ];
+
+    /// <summary>The start of the island: trees (logs, axe), rocks (stones, pickaxe) and banana trees (sickle, in the dark).</summary>
+    private static readonly (string Kind, Vector3 Position, float Yaw)[] Sources =
+    [
+        ("tree", new(-2.2f, 0, -6.2f), 10), ("tree", new(-3.8f, 0, -4.4f), 80), ("tree", new(-1.4f, 0, -3.6f), 150),
+        ("tree", new(-4.6f, 0, -2.0f), 220), ("tree", new(-2.8f, 0, -0.8f), 300),
+        ("rock", new(-6.4f, 0, -5.4f), 30), ("rock", new(-7.2f, 0, -3.0f), 140),
+        ("banana", new(-6.8f, 0, 1.6f), 0), ("banana", new(-5.6f, 0, 3.6f), 90),
     ];
 
     public static readonly Vector3 PlayerStart = new(0, 0, -7.5f);
@@ -34,13 +46,93 @@ public static class IslandLayout
         IslandLight.Create(w, LightCentre, LightRadius);
 
         var player = PlayerRig.Build(host, w, PlayerStart);
+        SourceContent.EquipPlayer(player.Root, PlayerRig.Capacity, unlockEvent: host.Assets.Get<NewToolUnlockEvent>());
         BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         SimpleHud.Create(w, player.Bag);
 #if DEBUG
-        w.Create("Debug").AddComponent(new DebugItemThrower { bag = player.Bag });
+        var debug = w.Create("Debug");
+        debug.AddComponent(new DebugItemThrower { bag = player.Bag });
+        debug.AddComponent(new DebugToolUnlocker());
 #endif
+        BuildSources(w);
         BuildChain(w);
+    }
+
+    private static void BuildSources(World w)
+    {
+        var root = w.Create("Sources");
+        var all = new List<BaseSource>();
+        foreach (var (kind, position, yaw) in Sources)
+        {
+            all.Add(kind switch
+            {
+                "tree" => SourceContent.Tree(w, position, yaw, root.Transform),
+                "rock" => SourceContent.Rock(w, position, yaw, root.Transform),
+                _ => SourceContent.BananaTree(w, position, yaw, root.Transform),
+            });
+        }
+        SourceContent.SourceIndex(w, all, root.Transform);
+    }
+
+    private static void BuildChain(World w)
+    {
+        var chain = w.Create("Chain");
+        chain.AddComponent(new StatablePlacesManager());
+        var opened = w.Create("Opened");
+        foreach (var (name, pad, logs, opens) in Chain)
+        {
+            var content = opens(w, opened.Transform);
+            UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened");
+        }
+    }
+
+    // ---- What the pads open ------------------------------------------------------------------
+
+    private static SceneObject Camp(World w, Transform parent)
+    {
+        var camp = w.Create("Camp", parent);
+        var hut = w.Create("Hut", camp.Transform);
+        hut.Transform.Position = new Vector3(5.6f, 0, -7.0f);
+        hut.Transform.Rotation = MathEx.Euler(0, -30, 0);
+        hut.AddComponent(new MeshRenderer { Mesh = Props.Hut() });
+        hut.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.6f, 1.6f), Center = new Vector3(0, 0.8f, 0) });
+        return camp;
+    }
+
+    private static SceneObject EastGrove(World w, Transform parent)
+    {
+        var grove = w.Create("East Grove", parent);
+        SourceContent.Tree(w, new Vector3(7.6f, 0, 0.6f), 40, grove.Transform);
+        SourceContent.Tree(w, new Vector3(8.4f, 0, -2.2f), 120, grove.Transform);
+        SourceContent.PinkTree(w, new Vector3(6.6f, 0, 2.8f), 200, grove.Transform);
+        var path = w.Create("Cleared Path", grove.Transform);
+        path.Transform.Position = new Vector3(6.2f, 0.02f, -1.0f);
+        path.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.04f, 4.5f), Palette.Sand).Build("path") });
+        return grove;
+    }
+
+    private static SceneObject Bridge(World w, Transform parent)
+    {
+        var bridge = w.Create("Bridge", parent);
+        bridge.Transform.Position = new Vector3(0.6f, 0, 4.6f);
+        bridge.Transform.Rotation = MathEx.Euler(0, 70, 0);
+        bridge.AddComponent(new MeshRenderer { Mesh = Props.Bridge(3.6f) });
+        return bridge;
+    }
+
+    private static SceneObject Lookout(World w, Transform parent)
+    {
+        var lookout = w.Create("Lookout", parent);
+        lookout.Transform.Position = new Vector3(-5.2f, 0, 7.0f);
+        var b = new MeshBuilder();
+        foreach (var (x, z) in new[] { (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f) })
+            b.Box(new Vector3(x, 1.2f, z), new Vector3(0.2f, 2.4f, 0.2f), Palette.Trunk);
+        b.Box(new Vector3(0, 2.45f, 0), new Vector3(1.9f, 0.15f, 1.9f), Palette.Wood);
+        b.Cylinder(new Vector3(0, 2.5f, 0), 1.4f, 0f, 1.1f, 4, Palette.Coral);
+        lookout.AddComponent(new MeshRenderer { Mesh = b.Build("lookout") });
+        lookout.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 2.4f, 1.8f), Center = new Vector3(0, 1.2f, 0) });
+        return lookout;
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
@@ -116,19 +208,4 @@ public static class IslandLayout
         }
     }
 
-    private static void BuildChain(World w)
-    {
-        var chain = w.Create("Chain");
-        chain.AddComponent(new StatablePlacesManager());
-        for (int i = 0; i < Places.Length; i++)
-        {
-            var (name, position, art, seconds) = Places[i];
-            var place = w.Create(name, chain.Transform);
-            place.Transform.Position = position;
-            place.AddComponent(new StatablePlace { remainsActiveAfterCompletion = i == Places.Length - 1 });
-            place.AddComponent(new DemoTimedTask { seconds = seconds });
-            place.AddComponent(new DemoPopAnimator());
-            place.AddComponent(new MeshRenderer { Mesh = art() });
-        }
-    }
 }

@@ -66,21 +66,18 @@ public static class UnlockItems
         return b.ToString().Replace("__", "_");
     }
 
+    /// <summary>The harvested kinds look as they do when they fly to the castaway.</summary>
     private static Mesh ItemMesh(string kind)
     {
+        switch (kind)
+        {
+            case SourceContent.LogKind: return SourceArt.LogItemMesh;
+            case SourceContent.StoneKind: return SourceArt.StoneItemMesh;
+            case SourceContent.BananaKind: return SourceArt.BananaItemMesh;
+        }
         var b = new MeshBuilder();
         switch (kind)
         {
-            case "Log":
-                b.Box(Vector3.Zero, new Vector3(0.5f, 0.18f, 0.18f), Palette.Trunk, Palette.Wood);
-                b.Box(new Vector3(0.26f, 0, 0), new Vector3(0.02f, 0.14f, 0.14f), Palette.Sand);
-                break;
-            case "Stone":
-                b.Sphere(Vector3.Zero, 0.17f, 5, 3, Palette.Rock);
-                break;
-            case "Banana":
-                b.Box(Vector3.Zero, new Vector3(0.36f, 0.1f, 0.12f), Color.Hex(0xFFD23F));
-                break;
             case "Plank":
                 b.Box(Vector3.Zero, new Vector3(0.5f, 0.06f, 0.2f), Palette.Wood, Color.Hex(0xDFA766));
                 break;
