@@ -21,11 +21,13 @@ public static class Program
         }
 
         var log = new ConsoleLog();
+        // Showcase scenes never touch the player's save unless a folder is named for them.
+        bool memoryOnly = options.Demo != null && options.SaveDir == null;
         var saveDir = Path.GetFullPath(options.SaveDir ?? SaveLocation.Default());
-        var persistence = new FilePrefsPersistence(saveDir, log);
-        if (options.ResetSave)
+        IPrefsPersistence persistence = memoryOnly ? new MemoryPrefsPersistence() : new FilePrefsPersistence(saveDir, log);
+        if (options.ResetSave && persistence is FilePrefsPersistence file)
         {
-            var kept = persistence.ResetSave();
+            var kept = file.ResetSave();
             log.Info(kept == null
                 ? $"Save reset: {saveDir} had no save; starting fresh."
                 : $"Save reset: the old save was kept as {kept}; starting fresh.");
@@ -33,7 +35,7 @@ public static class Program
 
         var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
         InstallDesktopBridges(host, log);
-        log.Info($"Saving to {saveDir}");
+        log.Info(memoryOnly ? "Showcase scene: nothing is saved." : $"Saving to {saveDir}");
         if (options.Demo != null)
         {
             var demo = FindDemo(options.Demo);

@@ -264,7 +264,7 @@ public static class SourceContent
         var root = world.Create("CollectedResource");
         var anim = root.AddComponent(new ClipPlayer());
         anim.AddClip(SourceClips.CollectedResourcePopUp("Label"));
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Label", Vector3.Zero, new Vector2(220, 100), 0.012f, root.Transform);
+        var canvas = UiBuilder.CreateWorldCanvas(world, "Label", Vector3.Zero, new Vector2(220, 100), 0.0065f, root.Transform);
         canvas.Transform.LocalPosition = Vector3.Zero;
         canvas.BlocksPointer = false;
         canvas.SceneObject.AddComponent(new CanvasGroup { BlocksPointer = false });

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Driftwood.Platform;
+
+namespace Driftwood.App;
+
+/// <summary>`--demo pad`: the castaway stands on the first pad with logs to pay; the cost panel counts down.</summary>
+public sealed class PadDemo : IDemoScene
+{
+    public string Name => "pad";
+
+    public void Build(World world)
+    {
+        GameContent.Install(world.Host);
+        IslandLayout.Build(world.Host, world);
+        var player = world.FindWithTag("Player").Single();
+        var pad = world.FindAll<ResourceUnlocker>(includeInactive: true).First();
+        player.Transform.Position = pad.Transform.Position + new Vector3(0, 0, -0.2f);
+        player.GetComponent<PlayerInventory>()!.Add(SourceContent.LogKind, 3);
+    }
+}
