@@ -40,7 +40,7 @@ public sealed class DesktopWindow : IFrameDrawer
         host.Drawer = this;
         canvas.Load(host);
         audio.Load(host);
-        bool focused = true;
+        bool focused = true, minimized = false;
         int frame = 0;
         try
         {
@@ -49,6 +49,9 @@ public sealed class DesktopWindow : IFrameDrawer
                 ApplyTargetFps();
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
+                // A minimized window is a paused game: the save is written and components hear it.
+                bool nowMinimized = Raylib.IsWindowMinimized();
+                if (nowMinimized != minimized) { minimized = nowMinimized; host.Pause(minimized); }
                 input.Read(host);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);

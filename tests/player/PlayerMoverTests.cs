@@ -95,4 +95,21 @@ public class PlayerMoverTests
         r.Host.Step(10);
         Assert.True(r.Mover.Transform.Position.Y < y - 0.5f, $"{r.Mover.Transform.Position.Y}");
     }
+
+    [Fact]
+    public void A_hit_boosts_for_a_second_and_a_half_with_trails_and_keeps_the_curve_end()
+    {
+        var r = new Rig();
+        var trail = r.Mover.SceneObject.AddComponent(new TrailRenderer());
+        trail.Enabled = false;
+        r.Mover.trails = [trail];
+        r.Mover.speedChanges = AnimationCurve.Linear(0, 1, 1, 0.2f);
+        r.Mover.GetHit(true);
+        Assert.True(trail.Enabled);
+        r.Host.RunSeconds(0.75f);
+        Assert.InRange(r.Mover.hitSpeed, 1.4f, 1.6f); // halfway down the curve, × 2.5
+        r.Host.RunSeconds(0.8f);
+        Assert.False(trail.Enabled);
+        Assert.Equal(0.5f, r.Mover.hitSpeed, 3);      // the curve's end stays
+    }
 }
