@@ -4,15 +4,12 @@ using Driftwood.Platform;
 namespace Driftwood.App;
 
 /// <summary>`--demo pad`: the castaway stands on the first pad with logs to pay; the cost panel counts down.</summary>
-public sealed class PadDemo : IDemoScene
+public sealed class PadDemo : IslandShowcase
 {
-    public string Name => "pad";
+    public override string Name => "pad";
 
-    public void Build(World world)
+    protected override void Arrange(World world, SceneObject player)
     {
-        GameContent.Install(world.Host);
-        IslandLayout.Build(world.Host, world);
-        var player = world.FindWithTag("Player").Single();
         var pad = world.FindAll<ResourceUnlocker>(includeInactive: true).First();
         player.Transform.Position = pad.Transform.Position + new Vector3(0, 0, -0.2f);
         player.GetComponent<PlayerInventory>()!.Add(SourceContent.LogKind, 3);

@@ -1,0 +1,19 @@
+using Driftwood.Platform;
+
+namespace Driftwood.App;
+
+/// <summary>A showcase on the gameplay island: builds it as the game does, then sets up one moment.</summary>
+public abstract class IslandShowcase : IDemoScene
+{
+    public abstract string Name { get; }
+
+    public void Build(World world)
+    {
+        GameContent.Install(world.Host);
+        IslandLayout.Build(world.Host, world);
+        Arrange(world, world.FindWithTag("Player").Single());
+    }
+
+    /// <summary>Places the castaway (and anything else) for the moment to show.</summary>
+    protected abstract void Arrange(World world, SceneObject player);
+}
