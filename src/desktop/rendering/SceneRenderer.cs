@@ -257,13 +257,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.MemFree(mat.Maps);
     }
 
-    private static Camera? FindCamera(GameHost host)
-    {
-        Camera? best = null;
-        foreach (var c in host.World.FindAll<Camera>())
-            if (c.IsActiveAndEnabled && !c.RendersDepthOnly && (best == null || c.Depth > best.Depth)) best = c;
-        return best;
-    }
+    private static Camera? FindCamera(GameHost host) => host.FindSystem<CameraSystem>()?.Main;
 
     public static RColor ToRl(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
 

@@ -19,6 +19,9 @@ public sealed class Camera : Component
     /// <summary>Renders only a depth image (never the screen).</summary>
     public bool RendersDepthOnly { get; set; }
 
+    protected override void OnEnabled() => Host.GetSystem<CameraSystem>().Cameras.Add(this);
+    protected override void OnDisabled() => Host.GetSystem<CameraSystem>().Cameras.Remove(this);
+
     public float Aspect => Host.Input.ScreenHeight > 0 ? (float)Host.Input.ScreenWidth / Host.Input.ScreenHeight : 1f;
 
     /// <summary>

@@ -9,6 +9,23 @@ public sealed class CameraSystem : HostSystem
     public List<VirtualCamera> VirtualCameras { get; } = new();
     public List<CameraBrain> Brains { get; } = new();
     public List<DepthCamera> DepthCameras { get; } = new();
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public List<Camera> Cameras { get; } = new();
+
+    /// <summary>The camera that draws the screen: the enabled one with the highest depth (not a depth-only one).</summary>
+    public Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (!c.RendersDepthOnly && (best == null || c.Depth > best.Depth)) best = c;
+            }
+            return best;
+        }
+    }
 
     /// <summary>Before the render and particle systems, so they see this frame's camera.</summary>
     public override int Order => -100;

@@ -32,19 +32,18 @@ public sealed class ShaderGlobals : HostSystem
     public void SetTexture(string name, Texture? value) { textures[name] = value; Version++; }
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var v) ? v : null;
 
+    /// <summary>Copies the values; an array of the same length is refilled in place (set every frame without garbage).</summary>
     public void SetFloatArray(string name, IReadOnlyList<float> values)
     {
-        var a = new float[values.Count];
+        if (!floatArrays.TryGetValue(name, out var a) || a.Length != values.Count) floatArrays[name] = a = new float[values.Count];
         for (int i = 0; i < a.Length; i++) a[i] = values[i];
-        floatArrays[name] = a;
         Version++;
     }
 
     public void SetVectorArray(string name, IReadOnlyList<Vector4> values)
     {
-        var a = new Vector4[values.Count];
+        if (!vectorArrays.TryGetValue(name, out var a) || a.Length != values.Count) vectorArrays[name] = a = new Vector4[values.Count];
         for (int i = 0; i < a.Length; i++) a[i] = values[i];
-        vectorArrays[name] = a;
         Version++;
     }
 

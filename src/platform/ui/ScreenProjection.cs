@@ -10,13 +10,7 @@ namespace Driftwood.Platform;
 public static class ScreenProjection
 {
     /// <summary>The camera that draws the scene: the enabled one with the highest depth.</summary>
-    public static Camera? MainCamera(World world)
-    {
-        Camera? best = null;
-        foreach (var c in world.FindAll<Camera>())
-            if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
-        return best;
-    }
+    public static Camera? MainCamera(World world) => world.Host.FindSystem<CameraSystem>()?.Main;
 
     /// <summary>Pixels per world unit at unit distance: half the screen height over tan(fov / 2).</summary>
     public static float FocalPixels(float fieldOfViewDegrees, float screenHeight)
