@@ -83,7 +83,8 @@ public static class IslandLayout
         foreach (var (name, pad, logs, opens) in Chain)
         {
             var content = opens(w, opened.Transform);
-            UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened");
+            // The cost panel stays up, so the price is readable from afar.
+            UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened", alwaysActive: true);
         }
     }
 
