@@ -82,7 +82,10 @@ public class BaseSourceResourcesManager : Component
     {
         var inventory = damager.GetComponent<CapacityInventroy>();
         if (dropCount <= 0) return;
-        var template = areaDetector != null && areaDetector.IsInLight ? lightResource : darkResource;
+        // The source's own detector picks what falls out now; the manager's detector only keeps
+        // CurrentResource (the index key and the label's icon) in step with the light.
+        var detector = source?.areaDetector;
+        var template = detector != null && detector.IsInLight ? lightResource : darkResource;
         if (template == null) return;
         int granted = 0;
         for (int i = 0; i < dropCount; i++)

@@ -226,6 +226,26 @@ public class SourceTests
     }
 
     [Fact]
+    public void The_dropped_kind_follows_the_sources_own_detector()
+    {
+        var scene = new HarvestScene();
+        var s = scene.AddSource("BananaTree", ToolType.Sickle, scene.DarkBanana, light: scene.Banana, maxHealth: 1f, maxResources: 2f);
+        // The source stands in the light while the drop manager's own detector still reports the dark.
+        var lit = scene.Host.World.Create("LitArea", s.Source.Transform).AddComponent(new BaseAreaDetector());
+        lit.CallTriggerEntered(HarvestScene.LightVolume(scene.Host));
+        s.Source.areaDetector = lit;
+        scene.Host.Step();
+        Assert.False(s.Detector.IsInLight);
+
+        s.Source.TakeDamage(scene.Damager, 1f);
+        Assert.Equal(2, scene.Bag.GetItemAmount("Banana"));
+        Assert.Equal(0, scene.Bag.GetItemAmount("DarkBanana"));
+        Assert.All(scene.Items(), i => Assert.Equal("Banana", i.resourceType));
+        // The kind in use (the index key) still follows the manager's detector.
+        Assert.Same(scene.DarkBanana, s.Drops.CurrentResource);
+    }
+
+    [Fact]
     public void The_index_hands_out_only_workable_sources_and_spreads_its_answers()
     {
         var scene = new HarvestScene();
