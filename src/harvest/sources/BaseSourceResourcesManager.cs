@@ -71,7 +71,9 @@ public class BaseSourceResourcesManager : Component
     private void OnTakeDamage(Damager damager, float currentHealth, float damage)
     {
         if (source == null) return;
-        float count = MathF.Truncate(damage / source.MaxHealth * maxResources);
+        // (damage / MaxHealth) × maxResources, cut toward zero; multiplied first so that whole shares
+        // stay whole (1/41 × 41 in floats falls just short of 1 and would drop nothing).
+        float count = MathF.Truncate(damage * maxResources / source.MaxHealth);
         count = MathF.Min(count, reosurces);
         reosurces -= count;
         DropResources(damager, (int)count);

@@ -45,6 +45,23 @@ public class SourceTests
         Assert.Equal(expected[0], scene.Bag.ItemsCount - again);
     }
 
+    [Theory]
+    // MaxHealth, maxResources, units the first hit drops
+    [InlineData(3f, 10f, 3)]
+    [InlineData(4f, 2f, 0)]
+    [InlineData(41f, 41f, 1)] // 1/41 × 41 in floats falls just short of 1
+    [InlineData(47f, 94f, 2)]
+    [InlineData(61f, 183f, 3)]
+    public void A_hit_earns_its_whole_share_of_the_stock(float maxHealth, float maxResources, int expected)
+    {
+        var scene = new HarvestScene(capacity: 1000f);
+        var s = scene.AddSource("Tree", ToolType.Axe, scene.Log, maxHealth: maxHealth, maxResources: maxResources);
+        scene.Host.Step();
+        s.Source.TakeDamage(scene.Damager, 1f);
+        Assert.Equal(expected, scene.Bag.GetItemAmount("Log"));
+        Assert.Equal(maxResources - expected, s.Drops.reosurces);
+    }
+
     [Fact]
     public void The_emptying_hit_makes_the_stump_walkable_until_regrowth()
     {
