@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using Driftwood.Platform;
 
 namespace Orvane.Inventory;
@@ -11,15 +12,22 @@ public class Inventory : Component
     /// <summary>(item name, old value, new value, origin or null) after every successful add or remove.</summary>
     public Action<string, int, int, Transform?>? ItemValueChangedEvent;
 
-    public Dictionary<string, int> InventoryItems { get; } = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> items = new(StringComparer.Ordinal);
+    private readonly ReadOnlyDictionary<string, int> itemsView;
+
+    public Inventory() => itemsView = new ReadOnlyDictionary<string, int>(items);
+
+    /// <summary>Count per kind, in the order kinds were first added; only the inventory writes it (a count
+    /// changed from outside would leave <see cref="ItemsCount"/> behind).</summary>
+    public IReadOnlyDictionary<string, int> InventoryItems => itemsView;
 
     /// <summary>Total units held over all kinds.</summary>
     public int ItemsCount { get; private set; }
 
     public void Add(string itemName, int amount, Transform? originTransform)
     {
-        InventoryItems.TryGetValue(itemName, out int old);
-        InventoryItems[itemName] = old + amount;
+        items.TryGetValue(itemName, out int old);
+        items[itemName] = old + amount;
         ItemsCount += amount;
         ItemValueChangedEvent?.Invoke(itemName, old, old + amount, originTransform);
     }
@@ -30,8 +38,8 @@ public class Inventory : Component
 
     public void Remove(string itemName, int amount, Transform? originTransform)
     {
-        if (!InventoryItems.TryGetValue(itemName, out int old) || old < amount) return;
-        InventoryItems[itemName] = old - amount;
+        if (!items.TryGetValue(itemName, out int old) || old < amount) return;
+        items[itemName] = old - amount;
         ItemsCount -= amount;
         ItemValueChangedEvent?.Invoke(itemName, old, old - amount, originTransform);
     }
@@ -44,7 +52,7 @@ public class Inventory : Component
     public bool HasItem(string itemName, out int amount)
     {
         amount = 0;
-        if (InventoryItems.TryGetValue(itemName, out int held) && held != 0)
+        if (items.TryGetValue(itemName, out int held) && held != 0)
         {
             amount = held;
             return true;

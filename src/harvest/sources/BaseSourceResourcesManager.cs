@@ -71,7 +71,9 @@ public class BaseSourceResourcesManager : Component
     private void OnTakeDamage(Damager damager, float currentHealth, float damage)
     {
         if (source == null) return;
-        float count = MathF.Truncate(damage / source.MaxHealth * maxResources);
+        // (damage / MaxHealth) × maxResources, cut toward zero; multiplied first so that whole shares
+        // stay whole (1/41 × 41 in floats falls just short of 1 and would drop nothing).
+        float count = MathF.Truncate(damage * maxResources / source.MaxHealth);
         count = MathF.Min(count, reosurces);
         reosurces -= count;
         DropResources(damager, (int)count);
@@ -82,7 +84,10 @@ public class BaseSourceResourcesManager : Component
     {
         var inventory = damager.GetComponent<CapacityInventroy>();
         if (dropCount <= 0) return;
-        var template = areaDetector != null && areaDetector.IsInLight ? lightResource : darkResource;
+        // The source's own detector picks what falls out now; the manager's detector only keeps
+        // CurrentResource (the index key and the label's icon) in step with the light.
+        var detector = source?.areaDetector;
+        var template = detector != null && detector.IsInLight ? lightResource : darkResource;
         if (template == null) return;
         int granted = 0;
         for (int i = 0; i < dropCount; i++)

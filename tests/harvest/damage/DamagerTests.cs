@@ -26,7 +26,9 @@ public class DamagerTests
         { "AP", ToolType.Axe },
         { "PA", ToolType.Pickaxe },
         { "APP", ToolType.Pickaxe },
-        { "aPA", ToolType.Axe },     // a tie goes to the type met first in the list, emptied or not
+        { "aPA", ToolType.Pickaxe }, // a tie goes to the type whose first workable source came first
+        { "pAP", ToolType.Axe },     // an emptied source has no say in the tie either
+        { "PaA", ToolType.Pickaxe },
         { "SaP", ToolType.Sickle },
         { "ap", ToolType.None },
         { "", ToolType.None },

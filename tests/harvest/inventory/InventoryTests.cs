@@ -36,6 +36,19 @@ public class InventoryTests
     }
 
     [Fact]
+    public void Only_the_inventory_writes_its_counts()
+    {
+        var (inv, events) = Empty();
+        inv.Add("Log", 2);
+        var outside = Assert.IsAssignableFrom<IDictionary<string, int>>(inv.InventoryItems);
+        Assert.Throws<NotSupportedException>(() => outside["Log"] = 50);
+        Assert.Throws<NotSupportedException>(() => outside.Remove("Log"));
+        Assert.Equal(2, inv.GetItemAmount("Log"));
+        Assert.Equal(2, inv.ItemsCount);
+        Assert.Single(events);
+    }
+
+    [Fact]
     public void Listeners_see_the_new_total()
     {
         var (inv, _) = Empty();

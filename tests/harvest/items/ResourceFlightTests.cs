@@ -47,6 +47,28 @@ public class ResourceFlightTests
     }
 
     [Fact]
+    public void The_last_frame_of_a_flight_lands_exactly_one_unit_above_where_the_holder_is_then()
+    {
+        var island = new Island();
+        var item = island.Item(new Vector3(5, 0, 0));
+        item.CollectSpeedCurve = AnimationCurve.Linear(0, 0, 1, 1);
+        item.Collect(island.Bag);
+        var holder = new List<Vector3>();
+        for (int i = 0; i < 60 && !item.SceneObject.IsDestroyed; i++)
+        {
+            island.Player.Transform.Position += new Vector3(0.05f, 0, 0.1f);
+            holder.Add(island.Player.Transform.Position);
+            island.Scene.Host.Step();
+        }
+        Assert.True(item.SceneObject.IsDestroyed);
+        // The last step of the arc runs on the frame the timer runs out; the arrival (and the
+        // destroy) follows at the end of the next frame, so the item rests where the holder stood then.
+        var expected = holder[^2] + new Vector3(0, 1f, 0);
+        Assert.True(Vector3.Distance(expected, item.Transform.Position) < 1e-4f, $"{item.Transform.Position} vs {expected}");
+        Assert.Equal(new Vector3(0.25f), item.Transform.LocalScale);
+    }
+
+    [Fact]
     public void With_the_bag_full_an_item_lies_still_and_is_gone_ten_seconds_later()
     {
         var island = new Island(capacity: 1f);

@@ -45,6 +45,23 @@ public class SourceTests
         Assert.Equal(expected[0], scene.Bag.ItemsCount - again);
     }
 
+    [Theory]
+    // MaxHealth, maxResources, units the first hit drops
+    [InlineData(3f, 10f, 3)]
+    [InlineData(4f, 2f, 0)]
+    [InlineData(41f, 41f, 1)] // 1/41 × 41 in floats falls just short of 1
+    [InlineData(47f, 94f, 2)]
+    [InlineData(61f, 183f, 3)]
+    public void A_hit_earns_its_whole_share_of_the_stock(float maxHealth, float maxResources, int expected)
+    {
+        var scene = new HarvestScene(capacity: 1000f);
+        var s = scene.AddSource("Tree", ToolType.Axe, scene.Log, maxHealth: maxHealth, maxResources: maxResources);
+        scene.Host.Step();
+        s.Source.TakeDamage(scene.Damager, 1f);
+        Assert.Equal(expected, scene.Bag.GetItemAmount("Log"));
+        Assert.Equal(maxResources - expected, s.Drops.reosurces);
+    }
+
     [Fact]
     public void The_emptying_hit_makes_the_stump_walkable_until_regrowth()
     {
@@ -223,6 +240,26 @@ public class SourceTests
         s.Detector.CallTriggerExited(light);
         Assert.Contains(s.Source, index.SourcesLists[scene.DarkBanana]);
         Assert.Empty(index.SourcesLists[scene.Banana]);
+    }
+
+    [Fact]
+    public void The_dropped_kind_follows_the_sources_own_detector()
+    {
+        var scene = new HarvestScene();
+        var s = scene.AddSource("BananaTree", ToolType.Sickle, scene.DarkBanana, light: scene.Banana, maxHealth: 1f, maxResources: 2f);
+        // The source stands in the light while the drop manager's own detector still reports the dark.
+        var lit = scene.Host.World.Create("LitArea", s.Source.Transform).AddComponent(new BaseAreaDetector());
+        lit.CallTriggerEntered(HarvestScene.LightVolume(scene.Host));
+        s.Source.areaDetector = lit;
+        scene.Host.Step();
+        Assert.False(s.Detector.IsInLight);
+
+        s.Source.TakeDamage(scene.Damager, 1f);
+        Assert.Equal(2, scene.Bag.GetItemAmount("Banana"));
+        Assert.Equal(0, scene.Bag.GetItemAmount("DarkBanana"));
+        Assert.All(scene.Items(), i => Assert.Equal("Banana", i.resourceType));
+        // The kind in use (the index key) still follows the manager's detector.
+        Assert.Same(scene.DarkBanana, s.Drops.CurrentResource);
     }
 
     [Fact]
