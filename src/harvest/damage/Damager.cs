@@ -103,9 +103,8 @@ public class Damager : Component
     }
 
     /// <summary>
-    /// The tool of the most workable sources in reach; on a tie the type whose first workable source
-    /// came first wins (a source that cannot take damage has no say); None when nothing is workable.
-    /// Always tells <see cref="OnToolTypeChangeEvent"/>.
+    /// The tool of the most workable sources in reach; on a tie the type met first in the list wins;
+    /// None when nothing is workable. Always tells <see cref="OnToolTypeChangeEvent"/>.
     /// </summary>
     public virtual void UpdateCurrentTool()
     {
@@ -113,11 +112,10 @@ public class Damager : Component
         Array.Fill(toolFirstSeen, int.MaxValue);
         for (int i = 0; i < sources.Count; i++)
         {
-            if (!sources[i].CanTakeDamage) continue;
             int t = (int)sources[i].requiredToolType;
             if ((uint)t >= (uint)toolCounts.Length) continue;
             if (toolFirstSeen[t] == int.MaxValue) toolFirstSeen[t] = i;
-            toolCounts[t]++;
+            if (sources[i].CanTakeDamage) toolCounts[t]++;
         }
         var chosen = ToolType.None;
         int best = 0, bestSeen = int.MaxValue;

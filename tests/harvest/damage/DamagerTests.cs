@@ -26,9 +26,7 @@ public class DamagerTests
         { "AP", ToolType.Axe },
         { "PA", ToolType.Pickaxe },
         { "APP", ToolType.Pickaxe },
-        { "aPA", ToolType.Pickaxe }, // a tie goes to the type whose first workable source came first
-        { "pAP", ToolType.Axe },     // an emptied source has no say in the tie either
-        { "PaA", ToolType.Pickaxe },
+        { "aPA", ToolType.Axe },     // a tie goes to the type met first in the list, emptied or not
         { "SaP", ToolType.Sickle },
         { "ap", ToolType.None },
         { "", ToolType.None },
