@@ -67,11 +67,12 @@ public static class MathEx
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>An angle in [0, 360): a tiny negative angle wraps to 0, not to a rounded 360.</summary>
     public static float Wrap360(float deg)
     {
         deg %= 360f;
         if (deg < 0f) deg += 360f;
-        return deg;
+        return deg >= 360f ? 0f : deg;
     }
 
     /// <summary>Rotation that turns +Z onto <paramref name="forward"/> with +Y as close to <paramref name="up"/> as possible.</summary>

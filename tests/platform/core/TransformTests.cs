@@ -34,6 +34,13 @@ public class TransformTests
         Assert.True(MathEx.Angle(q, back) < 0.01f, $"{MathEx.ToEuler(q)}");
     }
 
+    [Theory]
+    [InlineData(-1e-6f, 0f)]
+    [InlineData(-90f, 270f)]
+    [InlineData(720f, 0f)]
+    [InlineData(359.5f, 359.5f)]
+    public void Angles_wrap_into_0_to_360(float deg, float expected) => Assert.Equal(expected, MathEx.Wrap360(deg), 3);
+
     [Fact]
     public void Look_rotation_faces_the_direction_and_right_is_up_cross_forward()
     {
