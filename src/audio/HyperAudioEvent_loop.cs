@@ -14,8 +14,8 @@ public sealed class HyperAudioEvent_loop : HyperAudioEvent
         if (OwnsSource) AudioManager.StopSource(clipType, cachedSource!);
     }
 
-    public void SetVolume(float value)
+    public void SetVolume(float volume)
     {
-        if (OwnsSource) cachedSource!.Volume = value;
+        if (OwnsSource) cachedSource!.Volume = volume;
     }
 }

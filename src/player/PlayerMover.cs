@@ -23,7 +23,7 @@ public sealed class PlayerMover : Mover
     public Transform? rotationPivot;
     public int stopCount;
     public PlayerAreaManager? areaManager;
-    public Damager? damager;
+    public PlayerDamager? damager;
     public OnStopPlayerEvent? stopPlayerEvent;
     public List<TrailRenderer> trails = new();
     public bool istutorial;

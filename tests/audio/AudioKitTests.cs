@@ -95,4 +95,20 @@ public class AudioKitTests
         Assert.True(listener.Enabled);
         Assert.False(player.audioSource.Mute);
     }
+
+    [Fact]
+    public void Turning_a_loop_down_reaches_only_a_source_it_still_owns()
+    {
+        var (host, _) = Manager();
+        var fire = host.Assets.Get<HyperAudioEvent_loop>("fire");
+        fire.clip = Clip("crackle", 0.2f);
+        fire.PlayClip();
+        var source = fire.cachedSource!;
+        fire.SetVolume(volume: 0.3f);
+        Assert.Equal(0.3f, source.Volume);
+        fire.StopAudio();
+        AudioManager.PlayClip(Clip("splash", 2f), ClipType.sfx, 0.9f, false);
+        fire.SetVolume(0.1f);
+        Assert.Equal(0.9f, source.Volume);
+    }
 }

@@ -112,4 +112,36 @@ public class PlayerMoverTests
         Assert.False(trail.Enabled);
         Assert.Equal(0.5f, r.Mover.hitSpeed, 3);      // the curve's end stays
     }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void Harvesting_value_follows_a_workable_source_in_the_player_damagers_reach(bool workable, float hitting)
+    {
+        var r = new Rig();
+        var damager = r.Mover.SceneObject.AddComponent(new PlayerDamager());
+        var tree = r.Host.World.Create("Tree").AddComponent(new BaseSource { canTakeDamage = workable });
+        damager.sources.Add(tree);
+        r.Mover.damager = damager;
+        r.Host.Step();
+        Assert.Equal(hitting, r.Mover.anim!.GetFloat("Hitting"));
+    }
+
+    [Fact]
+    public void A_second_hit_during_a_boost_starts_it_again_and_keeps_the_trails_until_its_own_end()
+    {
+        var r = new Rig();
+        var trail = r.Mover.SceneObject.AddComponent(new TrailRenderer());
+        trail.Enabled = false;
+        r.Mover.trails = [trail];
+        r.Mover.speedChanges = AnimationCurve.Linear(0, 1, 1, 0.2f);
+        r.Mover.GetHit(true);
+        r.Host.RunSeconds(1f);
+        r.Mover.GetHit(true);
+        r.Host.RunSeconds(1f); // the first boost would have ended half a second ago
+        Assert.True(trail.Enabled);
+        Assert.InRange(r.Mover.hitSpeed, 0.9f, 1.3f); // two thirds down the second boost's curve
+        r.Host.RunSeconds(0.6f);
+        Assert.False(trail.Enabled);
+    }
 }

@@ -24,6 +24,11 @@ public class StatablePlacesManager : Component
             if (places[i].IsActive) { CurrentPlace = places[i]; break; }
         }
         CurrentPlace ??= places[0];
+
+        // A place placed switched off in the scene has not woken, so it cannot switch itself on:
+        // one whose flag is on (the current place, or a completed place that stays) is shown here.
+        foreach (var place in places)
+            if (!place.SceneObject.ActiveSelf && place.IsActive) place.SetActive(true);
     }
 
     protected override void OnEnabled() => stateLoop = StartRoutine(ChainLoop());

@@ -171,4 +171,34 @@ public class ChainTests
         var scene = new RegistryScene(extra: w => w.Create("Empty").AddComponent(new StatablePlacesManager()));
         Assert.Throws<InvalidOperationException>(() => scene.Load());
     }
+
+    [Theory]
+    [InlineData(false)] // the current place
+    [InlineData(true)]  // a completed place that stays, before the current one
+    public void A_place_placed_switched_off_whose_flag_is_on_is_shown_on_restart(bool kept)
+    {
+        var save = new MemoryPrefsPersistence();
+        save.Stored["Place2ChainstatablePlace"] = PrefsValue.Of(1);
+        if (kept) save.Stored["Place3ChainstatablePlace"] = PrefsValue.Of(1);
+        var places = new List<SceneObject>();
+        StatablePlacesManager manager = null!;
+        var scene = new RegistryScene(save, w =>
+        {
+            var root = w.Create("Chain");
+            manager = root.AddComponent(new StatablePlacesManager());
+            for (int i = 0; i < 4; i++)
+            {
+                var p = w.Create($"Place{i + 1}", root.Transform);
+                p.AddComponent(new StatablePlace { remainsActiveAfterCompletion = kept && i == 1 });
+                p.AddComponent(new ManualTask { Done = kept && i == 1 });
+                p.AddComponent(new CountingAnimator());
+                if (i > 0) p.SetActive(false); // later places are placed switched off
+                places.Add(p);
+            }
+        }).Load();
+        scene.Host.Step(3);
+        Assert.Equal(kept ? "Place3" : "Place2", manager.CurrentPlace!.Name);
+        Assert.Equal([false, true, kept, false], places.Select(p => p.ActiveSelf).ToArray());
+        Assert.Equal(0, places[1].GetComponent<CountingAnimator>()!.Shows);
+    }
 }
