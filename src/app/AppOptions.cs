@@ -13,6 +13,8 @@ public sealed class AppOptions
     public string? Demo { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>Share of the window's pixels the 3D scene is drawn at; null lets the window choose.</summary>
+    public float? RenderScale { get; private set; }
 
     public const string Usage = """
         Usage: Driftwood [options]
@@ -22,6 +24,7 @@ public sealed class AppOptions
           --reset-save        start from a fresh save (the old one is kept aside, dated)
           --demo NAME         open a showcase scene instead of the game
           --size WxH          window size in pixels (default 540x960)
+          --render-scale S    draw the 3D scene at S (0.25 to 1) of the window's resolution
           --help              show this text
         """;
 
@@ -84,6 +87,17 @@ public sealed class AppOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    break;
+                }
+                case "--render-scale":
+                {
+                    var v = Value();
+                    if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale >= 0.25f && scale <= 1f))
+                    {
+                        error = "--render-scale needs a number from 0.25 to 1, for example --render-scale 0.75.";
+                        return null;
+                    }
+                    o.RenderScale = scale;
                     break;
                 }
                 default:

@@ -59,6 +59,7 @@ public static class Program
             Height = options.Height,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            RenderScale = options.RenderScale,
         });
         return window.Run();
     }

@@ -10,4 +10,6 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame here as PNG.</summary>
     public string? ScreenshotPath { get; init; }
     public string Title { get; init; } = "Driftwood";
+    /// <summary>Share of the window's pixels the 3D scene is drawn at; null picks one for the driver.</summary>
+    public float? RenderScale { get; init; }
 }

@@ -18,6 +18,17 @@ public sealed class DesktopWindow : IFrameDrawer
     private readonly InputReader input = new();
     private readonly PhysicsDebugView physicsDebug = new();
     private int appliedFps = -2;
+    private bool softwareGl;
+
+    /// <summary>Pixels a CPU rasterizer fills comfortably at 60 frames per second with the scene shader.</summary>
+    private const float SoftwarePixelBudget = 540f * 960f * 1.3f;
+
+    /// <summary>Full resolution on a GPU; on a CPU rasterizer, as much as the pixel budget allows (never below half).</summary>
+    public static float AutoRenderScale(bool software, int width, int height)
+    {
+        if (!software || width <= 0 || height <= 0) return 1f;
+        return Math.Clamp(MathF.Sqrt(SoftwarePixelBudget / (width * (float)height)), 0.5f, 1f);
+    }
 
     public DesktopWindow(GameHost host, DesktopOptions options)
     {
@@ -37,6 +48,10 @@ public sealed class DesktopWindow : IFrameDrawer
             return 3;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        string renderer = GpuInfo.Renderer();
+        softwareGl = GpuInfo.IsSoftware(renderer);
+        if (softwareGl && options.RenderScale == null)
+            host.Log.Info($"Software OpenGL ({renderer}): large windows draw the 3D scene at a reduced resolution.");
         host.Drawer = this;
         canvas.Load(host);
         audio.Load(host);
@@ -47,6 +62,7 @@ public sealed class DesktopWindow : IFrameDrawer
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
                 ApplyTargetFps();
+                scene.RenderScale = options.RenderScale ?? AutoRenderScale(softwareGl, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
                 // A minimized window is a paused game: the save is written and components hear it.

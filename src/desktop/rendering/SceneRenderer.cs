@@ -54,8 +54,41 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    private RenderTexture2D target;
+    private bool hasTarget;
+
+    /// <summary>
+    /// Share of the window's pixels the 3D scene is drawn at (1 = full). Below 1 the scene is drawn
+    /// into a smaller texture and stretched with bilinear filtering; the interface stays sharp.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Clears the screen and draws the scene; <paramref name="inside3D"/> runs inside the 3D pass (debug views).</summary>
     public void Draw(GameHost host, Action? inside3D = null)
+    {
+        if (RenderScale >= 0.999f)
+        {
+            DrawScene(host, inside3D);
+            return;
+        }
+        int w = Math.Max(16, (int)(Raylib.GetRenderWidth() * RenderScale));
+        int h = Math.Max(16, (int)(Raylib.GetRenderHeight() * RenderScale));
+        if (!hasTarget || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            hasTarget = true;
+        }
+        Raylib.BeginTextureMode(target);
+        DrawScene(host, inside3D);
+        Raylib.EndTextureMode();
+        // Render textures are stored upside down: a negative source height turns them the right way up.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, RColor.White);
+    }
+
+    private void DrawScene(GameHost host, Action? inside3D)
     {
         frame++;
         if (!shaderTried)
@@ -263,6 +296,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
         foreach (var e in materials.Values) FreeMaterial(e.Mat);
         materials.Clear();
         meshes.Dispose();
