@@ -131,6 +131,17 @@ public class PlaythroughTests : IDisposable
             Assert.Equal(storedProgress, again.Host.Prefs.GetString(path.PrefsKey));
             Assert.False(again.Host.World.FindObject("Camp Pad")?.ActiveInHierarchy ?? false, "a paid pad came back");
             Assert.True(again.Host.World.FindObject("Camp")!.ActiveInHierarchy, "the opened camp did not stay open");
+            Assert.Equal(0, again.Bag.ItemsCount); // everything carried went into the pad
+        }
+
+        // Logs carried when the game closes are still carried when it opens again.
+        using (var game = new Game(saveDir))
+        {
+            game.Bag.Add("Log", 3);
+        }
+        using (var again = new Game(saveDir))
+        {
+            Assert.Equal(3, again.Bag.GetItemAmount("Log"));
         }
     }
 }

@@ -5,6 +5,7 @@ using Driftwood.Platform;
 public static class PlayerRig
 {
     public const float Capacity = 20f;
+    public const string BagPrefsKey = "PlayerInventory";
 
     public sealed record Parts(SceneObject Root, PlayerMover Mover, PlayerInventory Bag, CharacterController Body, Animator Animator, PlayerAreaManager Areas);
 
@@ -57,6 +58,8 @@ public static class PlayerRig
             anim = animator,
             collectParticle = collect,
         });
+        // What the castaway carries is progress too: it is kept across restarts.
+        root.AddComponent(new Orvane.Inventory.InventoryStoringManager { inventoryPrefsKey = BagPrefsKey, saveOnInventoryChanges = true });
         return new Parts(root, mover, bag, body, animator, areas);
     }
 
