@@ -3,11 +3,10 @@ using Driftwood.Tests.Framework;
 
 namespace Driftwood.Tests.Unlock;
 
-/// <summary>A task a test completes by hand (the place after the pad).</summary>
+/// <summary>The task of the place after the pad: it never completes, so the chain waits there.</summary>
 internal sealed class ManualTask : Component, ITask
 {
-    public bool Done;
-    public bool IsTaskCompleted => Done;
+    public bool IsTaskCompleted => false;
 }
 
 /// <summary>
