@@ -25,6 +25,16 @@ public class PlayerMoverTests
             Host.Step();
         }
 
+        /// <summary>A speed trail for the boost, and a boost curve falling from 1 to 0.2.</summary>
+        public TrailRenderer BoostTrail()
+        {
+            var trail = Mover.SceneObject.AddComponent(new TrailRenderer());
+            trail.Enabled = false;
+            Mover.trails = [trail];
+            Mover.speedChanges = AnimationCurve.Linear(0, 1, 1, 0.2f);
+            return trail;
+        }
+
         public void Drag(Vector3 dir, float amount, int frames = 1)
         {
             for (int i = 0; i < frames; i++) { Mover.OnDrag(dir, amount); Host.Step(); }
@@ -100,10 +110,7 @@ public class PlayerMoverTests
     public void A_hit_boosts_for_a_second_and_a_half_with_trails_and_keeps_the_curve_end()
     {
         var r = new Rig();
-        var trail = r.Mover.SceneObject.AddComponent(new TrailRenderer());
-        trail.Enabled = false;
-        r.Mover.trails = [trail];
-        r.Mover.speedChanges = AnimationCurve.Linear(0, 1, 1, 0.2f);
+        var trail = r.BoostTrail();
         r.Mover.GetHit(true);
         Assert.True(trail.Enabled);
         r.Host.RunSeconds(0.75f);
@@ -131,10 +138,7 @@ public class PlayerMoverTests
     public void A_second_hit_during_a_boost_starts_it_again_and_keeps_the_trails_until_its_own_end()
     {
         var r = new Rig();
-        var trail = r.Mover.SceneObject.AddComponent(new TrailRenderer());
-        trail.Enabled = false;
-        r.Mover.trails = [trail];
-        r.Mover.speedChanges = AnimationCurve.Linear(0, 1, 1, 0.2f);
+        var trail = r.BoostTrail();
         r.Mover.GetHit(true);
         r.Host.RunSeconds(1f);
         r.Mover.GetHit(true);
