@@ -19,15 +19,6 @@ public static class Props
 
     public static Mesh Sea() => IslandArt.SeaMesh();
 
-    /// <summary>A round pad with a coloured rim, where the player stands to pay.</summary>
-    public static Mesh Pad(Color rim)
-    {
-        var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 1.1f, 1.1f, 0.08f, 20, rim, rim);
-        b.Cylinder(new Vector3(0, 0.08f, 0), 0.9f, 0.9f, 0.02f, 20, Palette.Cream, Palette.Cream);
-        return b.Build("pad");
-    }
-
     /// <summary>A small hut of planks with a roof.</summary>
     public static Mesh Hut()
     {
