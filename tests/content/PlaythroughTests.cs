@@ -100,6 +100,8 @@ public class PlaythroughTests : IDisposable
             Assert.Equal(0, game.Bag.ItemsCount);
 
             game.HarvestLogs(4);
+            var played = game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip).Distinct().ToList();
+            Assert.True(played.Count >= 2, $"harvesting played {string.Join(", ", played)}"); // hits and landings are heard
             var camp = game.Pad("Camp Pad");
             game.WalkTo(camp.Transform.Position, 0.3f);
             Assert.True(game.Host.RunUntil(() => game.Current == "Path Pad", 900),
