@@ -18,6 +18,7 @@ public abstract class Component
     internal bool live;
     internal bool started;
     internal bool pendingStart;
+    internal bool queuedWake;
     internal int creationIndex;
     internal LifecycleFlags flags;
     internal LifecycleFlags listed;

@@ -28,12 +28,20 @@ public sealed class Lifecycle
         return new BuildScope(this);
     }
 
+    private void QueueWake(Component c)
+    {
+        if (c.queuedWake) return;
+        c.queuedWake = true;
+        pendingWake.Add(c);
+    }
+
     internal void EndBuild()
     {
         if (--buildDepth > 0) return;
         if (pendingWake.Count == 0) return;
         var batch = pendingWake.ToArray();
         pendingWake.Clear();
+        foreach (var c in batch) c.queuedWake = false;
         // Stable: group first, creation order within a group.
         Array.Sort(batch, static (a, b) =>
         {
@@ -64,7 +72,7 @@ public sealed class Lifecycle
         var info = TypeInfoCache.Get(c.GetType());
         c.flags = info.Flags;
         c.order = info.Order;
-        if (IsBuilding) pendingWake.Add(c);
+        if (IsBuilding) QueueWake(c);
         else Refresh(c);
     }
 
@@ -75,7 +83,13 @@ public sealed class Lifecycle
         var o = c.SceneObject;
         if (!c.awoken)
         {
-            if (IsBuilding || !o.ActiveInHierarchy) return;
+            if (!o.ActiveInHierarchy) return;
+            if (IsBuilding)
+            {
+                // Switched on while something is being built: it wakes with that batch.
+                QueueWake(c);
+                return;
+            }
             c.awoken = true;
             c.CallWake();
             if (c.IsDestroyed) return;

@@ -55,6 +55,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_switched_on_while_something_is_built_wakes_with_that_batch()
+    {
+        var (host, log) = NewHost();
+        var o = host.World.Create("o");
+        o.SetActive(false);
+        o.AddComponent(new Probe { Label = "o", Log = log });
+        using (host.World.Lifecycle.BeginBuild())
+        {
+            o.SetActive(true);
+            Assert.Empty(log);
+        }
+        Assert.Equal(["o:wake", "o:enable"], log);
+    }
+
+    [Fact]
     public void Disabled_component_wakes_but_does_not_enable_or_start()
     {
         var (host, log) = NewHost();
