@@ -27,10 +27,8 @@ public static class Program
         IPrefsPersistence persistence = memoryOnly ? new MemoryPrefsPersistence() : new FilePrefsPersistence(saveDir, log);
         if (options.ResetSave && persistence is FilePrefsPersistence file)
         {
-            var kept = file.ResetSave();
-            log.Info(kept == null
-                ? $"Save reset: {saveDir} had no save; starting fresh."
-                : $"Save reset: the old save was kept as {kept}; starting fresh.");
+            // The persistence confirms a reset itself, naming where the old save was kept.
+            if (file.ResetSave() == null) log.Info($"Save reset: {saveDir} had no save; starting fresh.");
         }
 
         var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
