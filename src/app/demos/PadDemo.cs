@@ -12,6 +12,6 @@ public sealed class PadDemo : IslandShowcase
     {
         var pad = world.FindAll<ResourceUnlocker>(includeInactive: true).First();
         player.Transform.Position = pad.Transform.Position + new Vector3(0, 0, -0.2f);
-        player.GetComponent<PlayerInventory>()!.Add(SourceContent.LogKind, 3);
+        player.GetComponent<PlayerInventory>()!.Add(SourceContent.LogKind, 3); // one short of the price: the counter stops at 1
     }
 }

@@ -94,7 +94,7 @@ public static class IslandLayout
     {
         var camp = w.Create("Camp", parent);
         var hut = w.Create("Hut", camp.Transform);
-        hut.Transform.Position = new Vector3(5.6f, 0, -7.0f);
+        hut.Transform.Position = new Vector3(5.2f, 0, -5.6f); // in the camp's light
         hut.Transform.Rotation = MathEx.Euler(0, -30, 0);
         hut.AddComponent(new MeshRenderer { Mesh = Props.Hut() });
         hut.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.6f, 1.6f), Center = new Vector3(0, 0.8f, 0) });
