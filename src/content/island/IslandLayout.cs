@@ -39,7 +39,7 @@ public static class IslandLayout
         var sun = w.Create("Sun");
         sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE9C7), Ambient = Color.Hex(0x6A6F9A) });
         sun.Transform.Forward = new Vector3(-0.45f, -1f, 0.55f);
-        w.Create("Atmosphere").AddComponent(new Atmosphere());
+        w.Create("Atmosphere").AddComponent(LightBubbles.Atmosphere());
 
         BuildGround(w);
         BuildDecor(w);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 /// <summary>
 /// Builds unlock pads for the island layout. A pad is a place of the chain: it asks for its costs,
