@@ -83,4 +83,24 @@ public class FireAreaTests
         Assert.False(done.Fire.Collider.Enabled);
         Assert.Equal(FireAreaManager.SunkHeight, done.Fire.Manager.grassGraphics!.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void An_automatic_area_lights_when_the_level_reaches_its_start_level_and_tells_the_fire_start_event()
+    {
+        FireContent.FireParts fire = null!;
+        var scene = new Driftwood.Tests.Framework.RegistryScene(extra: w =>
+            fire = FireContent.Area(w, null, "Level Fire", Vector3.Zero, new Vector2(4, 4), "LevelFireOut", 16, isAuto: true, startLevel: 3),
+            defaultLevel: 2).Load();
+        var started = new List<ExtinguishArea>();
+        scene.Host.Assets.Get<OnFireStartEvent>().RegisterListener(started.Add);
+        scene.Host.RunSeconds(0.5f);
+        Assert.False(fire.Area.initiated);
+        Assert.Empty(started);
+        LevelNumber.Value = 3;
+        Assert.Equal([fire.Area], started);
+        scene.Host.Step(3);
+        Assert.True(fire.Area.readTexture!.Sample(new Vector2(0.5f, 0.5f)).X < 0.5f);
+        LevelNumber.Value = 4; // lit once; later levels do not light it again
+        Assert.Single(started);
+    }
 }
