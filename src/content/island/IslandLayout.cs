@@ -18,6 +18,22 @@ public static class IslandLayout
         ("Lookout Pad", new(-2.6f, 0, 5.6f), 16, Lookout),
     ];
 
+    /// <summary>
+    /// The places after the log pads, in chain order. Tool pads work from their level on and fires light
+    /// when reached; the level gates wait for the lighthouse (the level does not rise yet), so they are 0.
+    /// </summary>
+    private static readonly (string Name, string Kind, Vector3 Position, ToolType Tool, int Level)[] LaterPlaces =
+    [
+        ("Pickaxe Pad", "tool", new(-5.2f, 0, -7.6f), ToolType.Pickaxe, 0),
+        ("Hill Fire", "fire", HillFireCentre, ToolType.None, 0),
+        ("Sickle Pad", "tool", new(-4.0f, 0, 2.6f), ToolType.Sickle, 0),
+    ];
+
+    /// <summary>The first fire: dry grass on the hill below where the lighthouse will stand.</summary>
+    public static readonly Vector3 HillFireCentre = new(0.8f, 0, -0.8f);
+    public static readonly Vector2 HillFireSize = new(4.6f, 3.4f);
+    public const string HillFirePrefsKey = "HillFireOut";
+
     /// <summary>The start of the island: trees (logs, axe), rocks (stones, pickaxe) and banana trees (sickle, in the dark).</summary>
     private static readonly (string Kind, Vector3 Position, float Yaw)[] Sources =
     [
@@ -47,6 +63,9 @@ public static class IslandLayout
 
         var player = PlayerRig.Build(host, w, PlayerStart);
         SourceContent.EquipPlayer(player.Root, PlayerRig.Capacity, unlockEvent: host.Assets.Get<NewToolUnlockEvent>());
+        FireContent.EquipPlayer(player.Root);
+        ToolPadContent.EquipPlayer(player.Root, player.Root.GetComponent<CastawayBody>()!.HandSlot);
+        ToolPadContent.Panel(w);
         BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         SimpleHud.Create(w, player.Bag);
@@ -85,6 +104,17 @@ public static class IslandLayout
             var content = opens(w, opened.Transform);
             // The cost panel stays up, so the price is readable from afar.
             UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened", alwaysActive: true);
+        }
+        // Fire patches lie on the ground from the start; their places light them.
+        w.Host.GetSystem<PhysicsWorld>().IgnoreLayerCollision(0, FireContent.FireLayer);
+        foreach (var (name, kind, position, tool, level) in LaterPlaces)
+        {
+            if (kind == "tool") ToolPadContent.Pad(w, chain.Transform, name, position, tool, level);
+            else
+            {
+                var fire = FireContent.Area(w, opened.Transform, name + " Area", position, HillFireSize, HillFirePrefsKey);
+                FireContent.Place(w, chain.Transform, name, fire);
+            }
         }
     }
 
