@@ -58,13 +58,13 @@ public static class FireContent
         var generator = generatorObject.AddComponent(new ParticleGenerator_Grid
         {
             connectedArea = area,
-            boxedParticleSystems = [Layer(world, generatorObject.Transform, "Flame", box, Points(cover, 1.4f), FlameLook)],
+            boxedParticleSystems = [Layer(world, generatorObject.Transform, "Flame", box, Points(cover, 2.5f), FlameLook)],
             glowParticleSystems =
             [
-                Layer(world, generatorObject.Transform, "Glow", box, Points(cover, 0.5f), GlowLook),
-                Layer(world, generatorObject.Transform, "Smoke", box, Points(cover, 0.35f), SmokeLook),
+                Layer(world, generatorObject.Transform, "Glow", box, Points(cover, 0.6f), GlowLook),
+                Layer(world, generatorObject.Transform, "Smoke", box, Points(cover, 0.4f), SmokeLook),
             ],
-            sparkleParticleSystems = [Layer(world, generatorObject.Transform, "Embers", box, Points(cover, 0.6f), EmberLook)],
+            sparkleParticleSystems = [Layer(world, generatorObject.Transform, "Embers", box, Points(cover, 1f), EmberLook)],
         });
 
         var grass = world.Create("Burnt Grass", root.Transform);
@@ -154,28 +154,29 @@ public static class FireContent
 
     private static void FlameLook(ParticleEffect p)
     {
-        p.Rate = 1.6f; p.LifetimeMin = 0.45f; p.LifetimeMax = 0.7f; p.SpeedMin = 0.9f; p.SpeedMax = 1.6f;
-        p.StartSize = 0.75f; p.EndSize = 0.12f; p.Spread = 0.15f; p.Gravity = -0.25f; p.Drag = 0.6f;
+        // Points are updated every few frames with a fixed step each, so the rate is a few times what is seen.
+        p.Rate = 6f; p.LifetimeMin = 0.55f; p.LifetimeMax = 0.85f; p.SpeedMin = 0.9f; p.SpeedMax = 1.6f;
+        p.StartSize = 0.9f; p.EndSize = 0.15f; p.Spread = 0.15f; p.Gravity = -0.25f; p.Drag = 0.6f;
         p.StartColor = Flame; p.EndColor = Ember.WithAlpha(0f);
     }
 
     private static void GlowLook(ParticleEffect p)
     {
-        p.Rate = 1.2f; p.LifetimeMin = 0.6f; p.LifetimeMax = 0.8f; p.SpeedMin = 0.1f; p.SpeedMax = 0.3f;
+        p.Rate = 4f; p.LifetimeMin = 0.6f; p.LifetimeMax = 0.8f; p.SpeedMin = 0.1f; p.SpeedMax = 0.3f;
         p.StartSize = 1.3f; p.EndSize = 0.9f; p.Spread = 0.3f;
         p.StartColor = Ember.WithAlpha(0.45f); p.EndColor = Flame.WithAlpha(0f);
     }
 
     private static void SmokeLook(ParticleEffect p)
     {
-        p.Rate = 0.45f; p.LifetimeMin = 1.8f; p.LifetimeMax = 2.2f; p.SpeedMin = 0.8f; p.SpeedMax = 1.3f;
+        p.Rate = 2f; p.LifetimeMin = 1.8f; p.LifetimeMax = 2.2f; p.SpeedMin = 0.8f; p.SpeedMax = 1.3f;
         p.StartSize = 0.5f; p.EndSize = 1.6f; p.Spread = 0.25f; p.Drag = 0.3f;
         p.StartColor = Smoke.WithAlpha(0.7f); p.EndColor = Smoke.WithAlpha(0f);
     }
 
     private static void EmberLook(ParticleEffect p)
     {
-        p.Rate = 1.2f; p.LifetimeMin = 0.7f; p.LifetimeMax = 1.1f; p.SpeedMin = 1.8f; p.SpeedMax = 3f;
+        p.Rate = 4f; p.LifetimeMin = 0.7f; p.LifetimeMax = 1.1f; p.SpeedMin = 1.8f; p.SpeedMax = 3f;
         p.StartSize = 0.1f; p.EndSize = 0.03f; p.Spread = 0.5f; p.Gravity = -0.1f;
         p.StartColor = Color.Hex(0xFFE08A); p.EndColor = Ember.WithAlpha(0f);
     }

@@ -30,8 +30,8 @@ public static class IslandLayout
     ];
 
     /// <summary>The first fire: dry grass on the hill below where the lighthouse will stand.</summary>
-    public static readonly Vector3 HillFireCentre = new(0.8f, 0, -0.8f);
-    public static readonly Vector2 HillFireSize = new(4.6f, 3.4f);
+    public static readonly Vector3 HillFireCentre = new(1.2f, 0, -0.6f);
+    public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
     public const string HillFirePrefsKey = "HillFireOut";
 
     /// <summary>The start of the island: trees (logs, axe), rocks (stones, pickaxe) and banana trees (sickle, in the dark).</summary>

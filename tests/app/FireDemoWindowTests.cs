@@ -1,0 +1,15 @@
+namespace Driftwood.Tests.App;
+
+/// <summary>A screenshot of the hill fire burning while the castaway sprays it.</summary>
+public class FireDemoWindowTests
+{
+    [WindowFact]
+    public void A_burning_area_with_flames_and_the_water_cannon_draws_in_the_window()
+    {
+        var shot = WindowRunner.ScreenshotPath("island-fire.png");
+        var r = WindowRunner.Run(["--demo", "fire", "--frames", "180", "--screenshot", shot]);
+        Assert.True(r.ExitCode == 0, r.Output);
+        var (_, _, colors) = PngStats.Analyse(shot);
+        Assert.True(colors > 30, $"the fire screenshot looks flat ({colors} colours)");
+    }
+}
