@@ -31,8 +31,8 @@ public class ExtinguishArea : Component
     public bool StartBurned;
     /// <summary>Mask width and height in texels.</summary>
     public (int X, int Y) textureSize = (64, 64);
-    public Material extinguishPainter = new(TexelPainters.Extinguish);
-    public Material burnPainter = new(TexelPainters.Burn);
+    public Material extinguishPainter = new(FirePainters.Extinguish);
+    public Material burnPainter = new(FirePainters.Burn);
     public ParticleEffect? extinguishps;
     public ParticleEffect? burnps;
     /// <summary>Shown in "_TintMask" while the area is disabled (none: the mask is removed).</summary>
@@ -61,6 +61,7 @@ public class ExtinguishArea : Component
     /// <summary>Builds the mask, its buffer and read-back copy and the per-area painters (once, or again after a disable).</summary>
     public void Initiate()
     {
+        FirePainters.Register();
         targetRenderer ??= GetComponentInChildren<MeshRenderer>()
             ?? throw new InvalidOperationException($"The fire area '{SceneObject.Name}' has no mesh renderer under it to paint.");
         extinMat = extinguishPainter.Clone();

@@ -18,6 +18,27 @@ public static class FireContent
     public static readonly Color Smoke = Color.Hex(0x4A4150);
     public static readonly Color Water = Color.Hex(0xBDEBFF);
 
+    /// <summary>What a "fire" row of the island needs: the patch's size and the key its "put out" flag is stored under.</summary>
+    public sealed record FireData(Vector2 Size, string PrefsKey);
+
+    /// <summary>
+    /// Adds "fire": a fire patch lying under "Opened" from the start and its chain place (the row's name),
+    /// which lights it when reached.
+    /// </summary>
+    public static void RegisterKinds(PlacementKinds kinds)
+    {
+        kinds.Register("fire", (build, row, parent) =>
+        {
+            var data = row.DataAs<FireData>();
+            var name = row.RequireName();
+            var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
+            // The patch is walked over, never bumped into.
+            build.World.Host.GetSystem<PhysicsWorld>().IgnoreLayerCollision(0, FireLayer);
+            var fire = Area(build.World, build.Root("Opened"), name + " Area", row.Position, data.Size, data.PrefsKey);
+            return Place(build.World, chain, name, fire);
+        });
+    }
+
     public sealed record FireParts(SceneObject Root, ExtinguishArea Area, ParticleGenerator_Grid Generator, FireAreaManager Manager,
         MeshRenderer Patch, MeshCollider Collider);
 

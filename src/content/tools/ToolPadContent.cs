@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 /// <summary>
 /// Builds tool pads for the island layout, the new-tool panel, and the castaway's tool presentation.
@@ -11,6 +11,20 @@ using P = Driftwood.Platform.UiPalette;
 public static class ToolPadContent
 {
     public const float CollectSeconds = 1.6f;
+
+    /// <summary>What a "tool pad" row of the island needs: the tool it gives and the level it works from.</summary>
+    public sealed record ToolPadData(ToolType Tool, int RequiredLevel = 0);
+
+    /// <summary>Adds "tool pad" (a chain place; its row names it and carries <see cref="ToolPadData"/>).</summary>
+    public static void RegisterKinds(PlacementKinds kinds)
+    {
+        kinds.Register("tool pad", (build, row, parent) =>
+        {
+            var data = row.DataAs<ToolPadData>();
+            var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
+            return Pad(build.World, chain, row.RequireName(), row.Position, data.Tool, data.RequiredLevel);
+        });
+    }
     public const float RingHeight = 2.3f;
 
     /// <summary>
