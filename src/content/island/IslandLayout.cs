@@ -35,7 +35,7 @@ public static class IslandLayout
 
         // Tool pads work from their level on and fires light when reached; the level gates wait for the
         // lighthouse (the level does not rise yet), so they are 0 for now.
-        new("tool pad", new(-5.2f, 0, -7.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
+        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
         new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
         new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 0) },
     ];

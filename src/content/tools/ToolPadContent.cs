@@ -133,13 +133,14 @@ public static class ToolPadContent
         var canvas = UiBuilder.CreateScreenCanvas(world, "New Tool Panel", sortingOrder: 20);
         var content = UiBuilder.Fill(canvas.Transform, "Content");
         content.AddPanel(new Color(0.05f, 0.03f, 0.12f, 0.55f));
-        var card = UiBuilder.Element(content.Transform, "Card", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(820, 460));
+        var card = UiBuilder.Element(content.Transform, "Card", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(820, 540));
         card.AddPanel(P.Panel, 48);
         var header = UiBuilder.Element(card.Transform, "Header", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(760, 110)).AddText("New tool", 78, P.Cream);
         header.OutlineColor = P.Outline;
         header.OutlineWidth = 6;
         header.ShrinkToFit = true;
-        var message = UiBuilder.Element(card.Transform, "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(740, 90)).AddText("", 50, P.Sand);
+        var message = UiBuilder.Element(card.Transform, "Message", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(740, 90)).AddText("", 50, P.Sand);
+        message.RaycastTarget = false;
         message.ShrinkToFit = true;
         var ok = UiBuilder.Element(card.Transform, "Ok", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(320, 120));
         ok.AddPanel(P.Leaf, 40);
