@@ -3,16 +3,9 @@ using Driftwood.Tests.Framework;
 
 namespace Driftwood.Tests.Fire;
 
-/// <summary>The task of the place after the fire: it never completes, so the chain waits there.</summary>
-internal sealed class NeverDone : Component, ITask
-{
-    public bool IsTaskCompleted => false;
-}
-
 /// <summary>
-/// A 6 × 4 m fire patch ("Hill Fire", stored as "HillFireOut") as the island builds it, a chain of a
-/// fire place and a place after it, the sound player, and a castaway stand-in (tagged, with a mover and
-/// the water cannon) standing away from the fire.
+/// A 6 × 4 m fire (its place "Fire Place", stored as "HillFireOut") built by the island's "fire" kind, a
+/// place after it, the sound player, and a player body with the water cannon standing away from the fire.
 /// </summary>
 internal sealed class FireScene
 {
@@ -27,26 +20,17 @@ internal sealed class FireScene
     public StatablePlacesManager Chain = null!;
     public SceneObject Place = null!;
 
-    public FireScene(MemoryPrefsPersistence? save = null, bool withChain = true, int textureSize = 32)
+    public FireScene(MemoryPrefsPersistence? save = null)
     {
-        Scene = new RegistryScene(save, w =>
-        {
-            w.Create("Sound").AddComponent(new AudioPlayer());
-            Player = w.Create("Player");
-            Player.Tag = "Player";
-            Player.Transform.Position = Away;
-            Mover = Player.AddComponent(new PlayerMover());
-            Cannon = FireContent.EquipPlayer(Player);
-            Fire = FireContent.Area(w, null, "Hill Fire", Vector3.Zero, Size, "HillFireOut", textureSize);
-            if (!withChain) return;
-            var root = w.Create("Chain");
-            Chain = root.AddComponent(new StatablePlacesManager());
-            Place = FireContent.Place(w, root.Transform, "Fire Place", Fire);
-            var next = w.Create("Next", root.Transform);
-            next.AddComponent(new StatablePlace());
-            next.AddComponent(new NeverDone());
-        });
-        Scene.Load();
+        var island = new TestIsland().WithSave(save).WithSound().WithPlayer(Away).WithWaterCannon()
+            .WithFire("Fire Place", Vector3.Zero, Size, "HillFireOut").WithWaitingPlace("Next");
+        Scene = island.Build();
+        Player = island.Player!;
+        Mover = island.Mover!;
+        Cannon = Player.GetComponent<PlayerFireExtinguisher>()!;
+        Chain = Host.World.Find<StatablePlacesManager>()!;
+        Place = Chain.places.Single(p => p.SceneObject.Name == "Fire Place").SceneObject;
+        Fire = FireContent.PartsOf(Place);
     }
 
     public HeadlessHost Host => Scene.Host;

@@ -19,7 +19,7 @@ public static class FireContent
     public static readonly Color Water = Color.Hex(0xBDEBFF);
 
     /// <summary>What a "fire" row of the island needs: the patch's size and the key its "put out" flag is stored under.</summary>
-    public sealed record FireData(Vector2 Size, string PrefsKey);
+    public sealed record FireData(Vector2 Size, string PrefsKey, int TextureSize = 64);
 
     /// <summary>
     /// Adds "fire": a fire patch lying under "Opened" from the start and its chain place (the row's name),
@@ -34,7 +34,7 @@ public static class FireContent
             var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
             // The patch is walked over, never bumped into.
             build.World.Host.GetSystem<PhysicsWorld>().IgnoreLayerCollision(0, FireLayer);
-            var fire = Area(build.World, build.Root("Opened"), name + " Area", row.Position, data.Size, data.PrefsKey);
+            var fire = Area(build.World, build.Root("Opened"), name + " Area", row.Position, data.Size, data.PrefsKey, data.TextureSize);
             return Place(build.World, chain, name, fire);
         });
     }
@@ -108,6 +108,17 @@ public static class FireContent
             grassGraphics = grass.Transform,
         });
         return new FireParts(root, area, generator, manager, renderer, collider);
+    }
+
+    /// <summary>The pieces of the fire a chain place made by <see cref="Place"/> waits for.</summary>
+    public static FireParts PartsOf(SceneObject place)
+    {
+        var manager = place.GetComponent<StatableFireArea>()?.areaManager
+            ?? throw new InvalidOperationException($"'{place.Name}' is not a fire's place.");
+        var root = manager.SceneObject;
+        var patch = root.Transform.Find("Patch")?.SceneObject ?? throw new InvalidOperationException($"'{root.Name}' has no patch.");
+        return new FireParts(root, manager.area!, root.GetComponentInChildren<ParticleGenerator_Grid>(true)!, manager,
+            patch.GetComponent<MeshRenderer>()!, patch.GetComponent<MeshCollider>()!);
     }
 
     /// <summary>The chain's place of a fire: reached, it lights the fire; it is done once the fire is put out.</summary>

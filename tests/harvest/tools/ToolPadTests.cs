@@ -4,8 +4,8 @@ using Driftwood.Tests.Framework;
 namespace Driftwood.Tests.Harvest.Tools;
 
 /// <summary>
-/// A chain of one pickaxe pad ("Pickaxe Pad") and a place after it, a camera, the new-tool panel and
-/// the castaway (equipped to harvest and to show off tools) standing off the pad.
+/// A chain of one pickaxe pad ("Pickaxe Pad", the island's "tool pad" kind) and a place after it, a
+/// camera, the new-tool panel and the game's castaway (equipped to harvest and to show off tools) off the pad.
 /// </summary>
 internal sealed class ToolPadScene
 {
@@ -21,30 +21,18 @@ internal sealed class ToolPadScene
 
     public ToolPadScene(MemoryPrefsPersistence? save = null, int requiredLevel = 0, int level = 1)
     {
-        Scene = new RegistryScene(save, w =>
-        {
-            var cam = w.Create("Main Camera");
-            cam.AddComponent(new Camera());
-            cam.AddComponent(new CameraBrain());
-            cam.Transform.Position = new Vector3(0, 12, -9);
-            cam.Transform.LookAt(Vector3.Zero);
-            w.Create("Sound").AddComponent(new AudioPlayer());
-            Player = CastawayBuilder.Build(w, CastawayOptions.Player);
-            Player.Name = "Player";
-            Player.Transform.Position = Away;
-            Player.AddComponent(new CharacterController { Radius = 0.35f, Height = 1.5f, Center = new Vector3(0, 0.78f, 0) });
-            Mover = Player.AddComponent(new PlayerMover { rotatingBody = Player.Transform, stopPlayerEvent = w.Host.Assets.Get<OnStopPlayerEvent>() });
-            Tools = SourceContent.EquipPlayer(Player).Tools;
-            Preview = ToolPadContent.EquipPlayer(Player, Player.GetComponent<CastawayBody>()!.HandSlot);
-            Panel = ToolPadContent.Panel(w);
-            var root = w.Create("Chain");
-            Chain = root.AddComponent(new StatablePlacesManager());
-            Place = ToolPadContent.Pad(w, root.Transform, "Pickaxe Pad", Vector3.Zero, ToolType.Pickaxe, requiredLevel, collectDuration: 1f);
-            var next = w.Create("Next", root.Transform);
-            next.AddComponent(new StatablePlace());
-            next.AddComponent(new Driftwood.Tests.Fire.NeverDone());
-        }, defaultLevel: level);
-        Scene.Load();
+        var island = new TestIsland().WithSave(save, level).WithCamera().WithSound()
+            .With(b => b.World.Create("Floor").AddComponent(new BoxCollider { Size = new Vector3(40, 1, 40), Center = new Vector3(0, -0.5f, 0) }))
+            .WithCastaway(Away).WithToolShow()
+            .WithToolPad(ToolType.Pickaxe, "Pickaxe Pad", Vector3.Zero, requiredLevel).WithWaitingPlace("Next");
+        Scene = island.Build();
+        Player = island.Player!;
+        Mover = island.Mover!;
+        Tools = Player.GetComponent<PlayerToolManager>()!;
+        Preview = Player.GetComponent<PlayerItemPreview>()!;
+        Panel = NewToolPanel.Instance!;
+        Chain = Host.World.Find<StatablePlacesManager>()!;
+        Place = Chain.places.Single(p => p.SceneObject.Name == "Pickaxe Pad").SceneObject;
         Host.Step(2);
     }
 
@@ -67,7 +55,7 @@ public class ToolPadTests
         var won = new List<ToolData>();
         s.Host.Assets.Get<NewToolUnlockEvent>().RegisterListener(won.Add);
         s.StepOn();
-        s.Host.RunSeconds(0.5f);
+        s.Host.RunSeconds(ToolPadContent.CollectSeconds / 2f);
         Assert.InRange(s.Ring.FillAmount, 0.4f, 0.6f);
         Assert.True(s.Host.RunUntil(() => won.Count > 0, 120), "the pad never opened");
         Assert.Equal(ToolType.Pickaxe, won[0].type);
@@ -100,7 +88,7 @@ public class ToolPadTests
     {
         var s = new ToolPadScene();
         s.StepOn();
-        s.Host.RunSeconds(0.6f);
+        s.Host.RunSeconds(ToolPadContent.CollectSeconds * 0.6f);
         s.StepOff();
         float left = s.Ring.FillAmount;
         Assert.InRange(left, 0.5f, 0.75f);
@@ -108,9 +96,9 @@ public class ToolPadTests
         Assert.Equal(left, s.Ring.FillAmount); // nothing goes on while away
         s.StepOn();
         Assert.True(s.Ring.FillAmount < 0.1f, $"the ring went on from {s.Ring.FillAmount}");
-        s.Host.RunSeconds(0.5f);
+        s.Host.RunSeconds(ToolPadContent.CollectSeconds * 0.5f);
         Assert.False(s.Pad!.IsUnlocked);
-        s.Host.RunSeconds(1f);
+        s.Host.RunSeconds(ToolPadContent.CollectSeconds);
         Assert.True(s.Host.Prefs.GetBool("UnlockerPrefKeyPickaxe", false));
     }
 
@@ -121,14 +109,14 @@ public class ToolPadTests
         var lockPanel = s.Place.GetComponentInChildren<ToolLockManager>(true)!;
         Assert.Equal("3", lockPanel.levelNumber!.Content);
         s.StepOn();
-        s.Host.RunSeconds(2f);
+        s.Host.RunSeconds(ToolPadContent.CollectSeconds + 1f);
         Assert.True(lockPanel.isLockActive);
         Assert.Equal(0f, s.Ring.FillAmount);
         Assert.False(s.Pad!.IsUnlocked);
 
         LevelNumber.Value = 3;
         Assert.False(lockPanel.isLockActive, "the lock goes down when the level comes");
-        s.Host.RunSeconds(2f);
+        s.Host.RunSeconds(ToolPadContent.CollectSeconds + 1f);
         Assert.True(s.Host.Prefs.GetBool("UnlockerPrefKeyPickaxe", false), "standing on it when the level came, the castaway still wins it");
         s.StepOff();
         s.StepOn();
