@@ -117,7 +117,7 @@ public class InventoryTests
         var inv = host.World.Find<Orvane.Inventory.Inventory>()!;
         Assert.Equal(0, inv.ItemsCount);
         Assert.Equal(stored, host.Prefs.GetString("bag.damaged"));
-        Assert.Contains("could not be read", host.Notices.Latest);
+        Assert.Contains("kept as bag.damaged", host.Notices.Latest);
         inv.Add("Log", 1); // a later save does not lose the damaged copy
         Assert.Equal(stored, host.Prefs.GetString("bag.damaged"));
     }
