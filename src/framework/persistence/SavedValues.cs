@@ -279,7 +279,7 @@ public static class SavedValues
             case PrefsKind.Float: host.Prefs.SetFloat(key, corrected.Float); break;
             default: host.Prefs.SetString(key, corrected.String ?? ""); break;
         }
-        Report(host, $"Part of your save ({key}) was out of range: {problems}. It was corrected; the original was kept as {aside}.");
+        Report(host, $"Part of your save ({key}) held values the game cannot use: {problems}. It was corrected; the original was kept as {aside}.");
     }
 
     private static void Report(GameHost host, string message)
