@@ -121,4 +121,31 @@ public class SavedValuesTests
             default: host.Prefs.SetString("k", v.String!); break;
         }
     }
+
+    /// <summary>Every stored flag of the game: its key and a read through its owner.</summary>
+    public static TheoryData<string, string, Func<HeadlessHost, bool>, bool> Flags => new()
+    {
+        { "tool", "IsUnlockedSickleHandSickle", h => h.World.Create("HandSickle").AddComponent(new Tool { toolType = ToolType.Sickle, defaultValue = true }).IsUnlocked, true },
+        { "place", "PlaceChainstatablePlace", h => h.World.Create("Place", h.World.Create("Chain").Transform).AddComponent(new StatablePlace()).IsActive, false },
+        { "unlocked content", "BridgeUnlocked", h => h.World.Create("Bridge Unlock").AddComponent(new UnlockerManager { prefsKey = "BridgeUnlocked" }).IsUnlocked, false },
+        { "sound", AudioPlayer.PrefsKey, h => h.World.Create("Sound").AddComponent(new AudioPlayer()).SettingMute, false },
+        { "haptics", Vibration.PrefsKey, h => h.World.Create("Haptics").AddComponent(new Vibration()).SettingMute, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flags))]
+    public void Every_stored_flag_is_checked_where_it_is_read(string label, string key, Func<HeadlessHost, bool> read, bool defaultValue)
+    {
+        foreach (var (stored, expected, after) in new[] { (PrefsValue.Of(7), false, (PrefsValue?)PrefsValue.Of(0)), (PrefsValue.Of("1"), defaultValue, null) })
+        {
+            var save = new MemoryPrefsPersistence();
+            save.Stored[key] = stored;
+            var host = new HeadlessHost(persistence: save);
+            Vibration.ResetInstance();
+            Assert.True(expected == read(host), $"{label} read {stored}");
+            if (after != null) Assert.Equal(after, host.Prefs.Entries[key]);
+            Assert.Equal(stored.ToString(), host.Prefs.GetString(key + ".damaged"));
+            Assert.Contains(key + ".damaged", Assert.Single(host.Notices.All));
+        }
+    }
 }
