@@ -101,22 +101,36 @@ public sealed class DesktopWindow : IFrameDrawer
         DrawNotice(h);
     }
 
+    /// <summary>
+    /// Standing notices (saving fails) stay at the top for as long as they stand; under them the newest
+    /// passing notice shows for ten seconds.
+    /// </summary>
     private void DrawNotice(GameHost h)
     {
+        float y = 16;
+        foreach (var standing in h.Notices.Standing)
+            y = DrawNoticeBox(standing, y, new Raylib_cs.Color(120, 24, 24, 235)) + 8;
         var msg = h.Notices.Latest;
         if (msg == null || h.Time.UnscaledTimeAsDouble - h.Notices.LatestAt > 10) return;
+        DrawNoticeBox(msg, y, new Raylib_cs.Color(30, 20, 40, 225));
+    }
+
+    /// <summary>Draws one message in a rounded box centred at the top from <paramref name="top"/>; returns its bottom.</summary>
+    private static float DrawNoticeBox(string msg, float top, Raylib_cs.Color background)
+    {
         int w = Raylib.GetScreenWidth();
         int size = Math.Clamp(w / 28, 14, 40);
-        int maxWidth = w - 40;
+        int maxWidth = w - 48;
         var lines = Wrap(msg, size, maxWidth);
         int lineH = size + 6;
         int boxW = 0;
         foreach (var line in lines) boxW = Math.Max(boxW, Raylib.MeasureText(line, size));
-        boxW += 24;
-        var rect = new Rectangle((w - boxW) / 2f, 16, boxW, lines.Count * lineH + 16);
-        Raylib.DrawRectangleRounded(rect, 0.25f, 6, new Raylib_cs.Color(30, 20, 40, 225));
+        boxW += 28;
+        var rect = new Rectangle((w - boxW) / 2f, top, boxW, lines.Count * lineH + 16);
+        Raylib.DrawRectangleRounded(rect, 0.25f, 6, background);
         for (int i = 0; i < lines.Count; i++)
             Raylib.DrawText(lines[i], (int)rect.X + 12, (int)rect.Y + 8 + i * lineH, size, new Raylib_cs.Color(255, 236, 200, 255));
+        return rect.Y + rect.Height;
     }
 
     /// <summary>Breaks a message into lines that fit the width (long words are split).</summary>
