@@ -98,6 +98,7 @@ public sealed class PrefsStore
         try
         {
             persistence.Flush();
+            handOverError = null;
         }
         catch (Exception e)
         {
