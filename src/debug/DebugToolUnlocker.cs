@@ -7,16 +7,18 @@ using Driftwood.Platform;
 /// </summary>
 public sealed class DebugToolUnlocker : Component
 {
+    public NewToolUnlockEvent? unlockEvent;
+    /// <summary>The tools handed over, in order (set by the island's builder).</summary>
+    public List<ToolData> tools = new();
+
     protected override void OnUpdate()
     {
         var input = Host.Input;
-        if (!input.IsKeyPressed(Key.U)) return;
+        if (unlockEvent == null || !input.IsKeyPressed(Key.U)) return;
         bool ctrl = input.IsKeyHeld(Key.LeftControl) || input.IsKeyHeld(Key.RightControl);
         bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (!ctrl || !shift) return;
-        var unlock = Host.Assets.Get<NewToolUnlockEvent>();
-        unlock.Raise(SourceContent.ToolDataOf(Host, ToolType.Pickaxe));
-        unlock.Raise(SourceContent.ToolDataOf(Host, ToolType.Sickle));
+        foreach (var tool in tools) unlockEvent.Raise(tool);
     }
 }
 #endif
