@@ -52,6 +52,7 @@ public class FireSprayTests
         Assert.Equal(["enter West Fire"], f.Heard);
         Assert.Same(f.West.Area, f.Cannon.currentArea);
         Assert.True(cannonFlow.ActiveSelf, "the water shows");
+        Assert.True(cannonFlow.GetComponent<AudioSource>()!.IsPlaying, "the water is heard");
         Assert.True(f.Mover.fireExtraSpeed < 0f, "the castaway slows in fire");
 
         f.MoveTo(4);
@@ -62,6 +63,7 @@ public class FireSprayTests
         Assert.Equal("exit East Fire", f.Heard[^1]);
         Assert.Null(f.Cannon.currentArea);
         Assert.False(cannonFlow.ActiveSelf);
+        Assert.False(cannonFlow.GetComponent<AudioSource>()!.IsPlaying);
         Assert.Equal(0f, f.Mover.fireExtraSpeed);
     }
 

@@ -70,7 +70,15 @@ public class ToolPadTests
         Assert.Equal("New tool: Pickaxe", s.Panel.txtHeader!.Content);
         Assert.True(s.Preview.playerCamera!.SceneObject.ActiveSelf);
         Assert.Equal("Next", s.Chain.CurrentPlace!.Name);
-        s.Panel.Close();
+        // The player taps the panel's button.
+        s.Host.Step();
+        var button = s.Panel.GetComponentsInChildren<Button>(true).Single().GetComponent<RectTransform>()!.ScreenRect;
+        var tap = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        s.Host.Pointer(tap, true);
+        s.Host.Step();
+        s.Host.Pointer(tap, false);
+        s.Host.Step();
+        Assert.False(NewToolPanel.isActive, "the button did not close the panel");
         s.Host.RunSeconds(0.5f);
         Assert.True(s.Mover.CanMove);
         Assert.False(s.Preview.IsPresenting);
