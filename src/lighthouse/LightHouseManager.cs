@@ -9,19 +9,22 @@ public sealed class LightHouseManager : Component
 {
     public LightHouseAniamtionManager? animationManager;
     public LightHouseTaskManager? taskManager;
-    /// <summary>Holds "Building" (ruin at 0, built at 1) and "LightRotation".</summary>
+    /// <summary>Holds "Building": the ruin at 0, the tower built at 1.</summary>
     public ClipPlayer? graphicsAnim;
+    /// <summary>Holds "LightRotation", the beams' sweep.</summary>
+    public ClipPlayer? rotationAnim;
 
     protected override void OnStart()
     {
         if (animationManager == null || animationManager.IsPlayingAniamtion) return;
         animationManager.RestoreLight();
-        if (taskManager == null || !taskManager.IsRepaired || graphicsAnim == null) return;
-        if (graphicsAnim.GetState(LightHouseAniamtionManager.BuildingClip) != null)
+        bool repaired = taskManager == null || taskManager.IsRepaired;
+        if (graphicsAnim?.GetState(LightHouseAniamtionManager.BuildingClip) != null)
         {
+            // The ruin until the repair, the tower after it.
             var (state, _, _) = ClipScrub.Setup(graphicsAnim, LightHouseAniamtionManager.BuildingClip, 0f);
-            state.NormalizedTime = 1f;
+            state.NormalizedTime = repaired ? 1f : 0f;
         }
-        graphicsAnim.Play(LightHouseUnlockerAnimations.LightRotationClip);
+        if (repaired) rotationAnim?.Play(LightHouseUnlockerAnimations.LightRotationClip);
     }
 }

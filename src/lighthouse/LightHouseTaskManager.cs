@@ -23,6 +23,8 @@ public sealed class LightHouseTaskManager : Component
     public bool mainLightHouse;
     public List<TaskResources> tasks = new();
     public float collectRate = 0.15f;
+    /// <summary>Light radius the upgrade of the last task adds (no task follows it to give its own).</summary>
+    public int topAreaRange;
     /// <summary>Game time of the last payment tick.</summary>
     public double timer;
     public SimpleTrigger? lightHouseTrigger;
@@ -179,7 +181,7 @@ public sealed class LightHouseTaskManager : Component
 
     public IEnumerator ChangeTaskAsync()
     {
-        if (animationManager != null) yield return animationManager.UpgradeAnimation(currentTask?.AreaRange ?? 0);
+        if (animationManager != null) yield return animationManager.UpgradeAnimation(currentTask?.AreaRange ?? topAreaRange);
         OnTaskFinishedEvent?.Invoke();
         yield return Wait.Seconds(PanelReturnSeconds);
         if (currentTask != null) lightHouseUIManager?.ShowUI(false);

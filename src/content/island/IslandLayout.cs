@@ -11,6 +11,28 @@ public static class IslandLayout
     public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
     public const string HillFirePrefsKey = "HillFireOut";
 
+    /// <summary>The lighthouse on the hill in the middle of the island, and its payment area in front (towards the beach).</summary>
+    public static readonly Vector3 LighthouseCentre = new(-0.5f, 0, 2.2f);
+    public static readonly Vector3 LighthousePayment = new(1.4f, 0, -1.3f);
+    public const string LighthouseName = "LightHouse";
+    public const string LighthouseRepairPad = "Lighthouse Pad";
+
+    /// <summary>
+    /// The main lighthouse's tasks: logs, then logs and stones once the pickaxe is won, then bananas from
+    /// the groves its light reaches. The repair lights 4 m round the tower; each task paid adds 3 m more, the last of them too.
+    /// </summary>
+    public static readonly LighthouseContent.LighthouseData MainLighthouse = new(LighthouseName, Main: true,
+    [
+        new([new(SourceContent.LogKind, 12)], AreaRange: 0),
+        new([new(SourceContent.LogKind, 12), new(SourceContent.StoneKind, 6)], AreaRange: 3),
+        new([new(SourceContent.LogKind, 15), new(SourceContent.StoneKind, 10)], AreaRange: 3),
+        new([new(SourceContent.LogKind, 18), new(SourceContent.StoneKind, 12), new(SourceContent.BananaKind, 6)], AreaRange: 3),
+        new([new(SourceContent.BananaKind, 12), new(SourceContent.StoneKind, 15), new(SourceContent.LogKind, 20)], AreaRange: 3),
+    ], LighthouseRepairPad, LighthousePayment, UnlockRange: 4f, TopRange: 3);
+
+    private static Placement LighthouseTask(int level)
+        => new("lighthouse task", LighthouseCentre + LighthousePayment) { Name = "Lighthouse Task " + level, Data = new LighthouseContent.LighthouseTaskData(LighthouseName, level) };
+
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
     /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
@@ -28,16 +50,23 @@ public static class IslandLayout
         new("rock", new(-6.4f, 0, -5.4f), 30), new("rock", new(-7.2f, 0, -3.0f), 140),
         new("banana", new(-6.8f, 0, 1.6f), 0), new("banana", new(-5.6f, 0, 3.6f), 90),
 
+        // The lighthouse on the hill, a ruin until its pad is paid; the chain then waits on its tasks.
+        new("lighthouse", LighthouseCentre) { Name = "Lighthouse", Data = MainLighthouse },
+
+        // The chain. Level gates count from 1: every lighthouse task paid raises the level by one.
         Pad("Camp Pad", new(2.8f, 0, -5.2f), logs: 4, opens: "Camp"),
         Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
+        new("pad", LighthouseCentre + LighthousePayment) { Name = LighthouseRepairPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10)]) },
+        LighthouseTask(1),
+        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 2) },
+        LighthouseTask(2),
+        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
+        LighthouseTask(3),
+        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 4) },
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
-
-        // Tool pads work from their level on and fires light when reached; the level gates wait for the
-        // lighthouse (the level does not rise yet), so they are 0 for now.
-        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
-        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
-        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 0) },
+        LighthouseTask(4),
+        LighthouseTask(5),
     ];
 
 
@@ -62,6 +91,7 @@ public static class IslandLayout
         UnlockContent.RegisterKinds,
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
+        LighthouseContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
