@@ -141,7 +141,13 @@ public sealed class LightHouseAniamtionManager : Component
             if (scrub.GetAnimationCoroutine(BuildingClip, lighthouseGraphicsAnim) is { } first) yield return first;
             scrub.PlayAnimation(lighthouseGraphicsAnim, BuildingClip, 1f, partTwoCurve, 0.5f);
         }
-        else yield return Wait.Seconds(2.75f);
+        else
+        {
+            // No scrubber in the scene: the tower stands built after the same time.
+            yield return Wait.Seconds(2.75f);
+            if (lighthouseGraphicsAnim?.GetState(BuildingClip) != null)
+                ClipScrub.Setup(lighthouseGraphicsAnim, BuildingClip, 0f).State.NormalizedTime = 1f;
+        }
         lightUnlockParticle?.Play();
         StartRoutine(IncreaseLightAnimation());
         StartRoutine(InsideGlowAnimation());

@@ -52,7 +52,12 @@ public sealed class LightHouseShapeManager : Component
     /// <summary>Plays the change; the clip shows the stored shape at its switching point (or at once without a clip).</summary>
     public void ChangeShape()
     {
-        if (shapeAnim != null && shapeAnim.Play(ChangeShapeClip)) return;
+        if (shapeAnim != null && shapeAnim.IsActiveAndEnabled && shapeAnim.GetState(ChangeShapeClip) != null)
+        {
+            shapeAnim.Stop(ChangeShapeClip); // from its start each time, so its switching point comes again
+            shapeAnim.Play(ChangeShapeClip);
+            return;
+        }
         LoadShape();
     }
 }

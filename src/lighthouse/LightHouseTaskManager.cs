@@ -33,8 +33,11 @@ public sealed class LightHouseTaskManager : Component
     public LightHouseAniamtionManager? animationManager;
     public LightHouseUIManager? lightHouseUIManager;
     public ILightHouseFriends? friendManager;
-    /// <summary>The chain's repair task; until it is complete the ruin takes nothing.</summary>
-    public ITask? repairTask;
+    /// <summary>
+    /// The chain's place whose show runs the repair. Until the chain has reached it the ruin takes nothing,
+    /// even once its repair pad is paid (the pad hides first).
+    /// </summary>
+    public StatablePlace? repairPlace;
 
     public List<ExtinguishArea> fireAreaManagers = new();
     public bool Istutorial;
@@ -70,7 +73,8 @@ public sealed class LightHouseTaskManager : Component
 
     public TaskResources GetTaskWithIndex(int index) => tasks[index];
 
-    public bool IsRepaired => repairTask == null || repairTask.IsTaskCompleted;
+    /// <summary>Repaired once the chain has reached the repair's place (its flag survives restarts) or any task is paid.</summary>
+    public bool IsRepaired => repairPlace == null || LightHouseLevel > 0 || repairPlace.IsActive;
 
     /// <summary>Whether a friend place still waits for its friend.</summary>
     public bool HadEnoughFriends => friendManager == null || friendManager.HadEnoughFriends(out _);

@@ -41,8 +41,9 @@ public sealed class LightHouseUIManager : Component
         var cam = SceneObject.World.Find<Camera>();
         if (uITransform != null && cam != null) uITransform.Rotation = cam.Transform.Rotation;
         lightHouseUnlockTask ??= unlocker?.SceneObject.GetComponent<ITask>();
-        if (lightHouseUnlockTask != null && lightHouseUnlockTask.IsTaskCompleted && !isPlayingAnimation && taskManager?.currentTask != null)
-            ShowUI(false);
+        // Up after a restart once repaired; a pad paid whose repair has not run yet waits for it.
+        bool repaired = lightHouseUnlockTask != null && lightHouseUnlockTask.IsTaskCompleted && (taskManager == null || taskManager.IsRepaired);
+        if (repaired && !isPlayingAnimation && taskManager?.currentTask != null) ShowUI(false);
         if (taskManager != null) taskManager.OnTaskFinishedEvent += LoadUI;
         LoadUI();
         UpdateUI();

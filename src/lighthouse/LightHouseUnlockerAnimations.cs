@@ -19,9 +19,11 @@ public sealed class LightHouseUnlockerAnimations : Component, IStatablePlaceShow
     public bool sendAnalytics;
     public string analyticsMessage = "";
 
+    /// <summary>The lighthouse takes nothing until the whole show is over and its panel is up.</summary>
     public IEnumerator PlaceShowLoop()
     {
         if (lightHouseUIManager != null) lightHouseUIManager.isPlayingAnimation = true;
+        if (lightHouseTaskManager != null) lightHouseTaskManager.changingTask = true;
         if (lightHouse != null) yield return lightHouse.UnlockAniamtion(unlockRange);
         lightHouseAnimation?.Play(LightRotationClip);
         if (lightHouseTaskManager != null)
@@ -31,6 +33,7 @@ public sealed class LightHouseUnlockerAnimations : Component, IStatablePlaceShow
         }
         yield return Wait.Seconds(1f);
         lightHouseUIManager?.ShowUI(true);
+        if (lightHouseTaskManager != null) lightHouseTaskManager.changingTask = false;
         if (sendAnalytics) Host.Services.Find<IAnalytics>()?.DesignEvent(analyticsMessage);
     }
 }

@@ -47,7 +47,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "fire", "harvest", "pad", "particle-bench", "physics", "render", "render-bench", "toolpad", "ui"], Program.DemoNames());
+        Assert.Equal(["animation", "fire", "harvest", "lighthouse", "lighthouse-light", "pad", "particle-bench", "physics", "render", "render-bench", "toolpad", "ui"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 

@@ -67,7 +67,6 @@ public static class LighthouseContent
                 ?? throw new InvalidOperationException($"The lighthouse '{parts.Tasks.lighthouseName}' names no repair pad '{parts.Data.RepairPad}'.");
             var task = pad.SceneObject.GetComponent<ITask>()
                 ?? throw new InvalidOperationException($"The repair pad '{parts.Data.RepairPad}' has no task.");
-            parts.Tasks.repairTask = task;
             parts.Panel.unlocker = pad;
             parts.Panel.lightHouseUnlockTask = task;
         }
@@ -83,6 +82,7 @@ public static class LighthouseContent
         place.AddComponent(new LightHouseLevelTask { taskManager = parts.Tasks, level = level });
         if (level == 1)
         {
+            parts.Tasks.repairPlace = place.GetComponent<StatablePlace>();
             place.AddComponent(new LightHouseUnlockerAnimations
             {
                 lightHouse = parts.Animation,
