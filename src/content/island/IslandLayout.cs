@@ -4,7 +4,8 @@ using Driftwood.Platform;
 /// <summary>The gameplay island: sea, ground, decor and the chain of places.</summary>
 public static class IslandLayout
 {
-    public const float Radius = 11f;
+    /// <summary>Grown to hold the quarry's workbench yard, the east woods' storage and the boat shed on the south-east shore.</summary>
+    public const float Radius = 14f;
 
     /// <summary>
     /// The chain of places, in order: each pad asks for logs and opens a piece of the island.
@@ -17,6 +18,28 @@ public static class IslandLayout
         ("Bridge Pad", new(3.2f, 0, 2.6f), 12, Bridge),
         ("Lookout Pad", new(-2.6f, 0, 5.6f), 16, Lookout),
     ];
+
+    /// <summary>
+    /// The storage and crafting places, after the log pads: the workbench yard by the quarry (its pad
+    /// asks for logs and stones), the storage and the worker hut's site in the east woods (planks and
+    /// logs), then the boat shed on the south-east shore, built by time worked in it.
+    /// </summary>
+    public static readonly (string Name, Vector3 Pad, (string Kind, int Amount)[] Costs)[] CraftPads =
+    [
+        ("Workbench Pad", new(-8.4f, 0, -1.0f), [(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)]),
+        ("Storage Pad", new(8.6f, 0, 4.0f), [(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)]),
+    ];
+
+    public static readonly Vector3 WorkbenchAt = new(-10.4f, 0, -3.0f);
+    public const float WorkbenchYaw = 70f;
+    public static readonly Vector3 StorageAt = new(11.2f, 0, 0.8f);
+    public const float StorageYaw = -90f;
+    public const string StorageName = "East Woodpile";
+    public const float StorageCapacity = 30f;
+    public static readonly Vector3 HutSiteAt = new(10.9f, 0, 5.2f);
+    public const string BoatShedName = "Boat Shed";
+    public static readonly Vector3 BoatShedAt = new(7.2f, 0, -9.0f);
+    public const float BoatShedSeconds = 8f;
 
     /// <summary>The start of the island: trees (logs, axe), rocks (stones, pickaxe) and banana trees (sickle, in the dark).</summary>
     private static readonly (string Kind, Vector3 Position, float Yaw)[] Sources =
@@ -49,7 +72,10 @@ public static class IslandLayout
         SourceContent.EquipPlayer(player.Root, PlayerRig.Capacity, unlockEvent: host.Assets.Get<NewToolUnlockEvent>());
         BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
-        SimpleHud.Create(w, player.Bag);
+        var h = w.Host;
+        HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
+        CraftContent.EquipPlayer(player);
+        w.Create("Storages").AddComponent(new StorageManager());
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower { bag = player.Bag });
@@ -86,6 +112,30 @@ public static class IslandLayout
             // The cost panel stays up, so the price is readable from afar.
             UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened", alwaysActive: true);
         }
+        BuildCraftPlaces(w, chain.Transform, opened.Transform);
+    }
+
+    private static void BuildCraftPlaces(World w, Transform chain, Transform opened)
+    {
+        var h = w.Host;
+        var log = SourceContent.Log(h);
+        var plank = CraftContent.Plank(h);
+
+        var yard = w.Create("Workbench Yard", opened);
+        var bench = CraftContent.Workbench(w, yard.Transform, WorkbenchAt, WorkbenchYaw, log, plank);
+        var benchPad = UnlockContent.Pad(w, chain, CraftPads[0].Name, CraftPads[0].Pad, CraftPads[0].Costs, yard, CraftPads[0].Name + "Opened", alwaysActive: true);
+        bench.GetComponentInChildren<ResourceProducerUIManager>(true)!.unlocker = benchPad.GetComponent<ResourceUnlocker>();
+
+        var woods = w.Create("Storage Yard", opened);
+        var storage = CraftContent.Storage(w, woods.Transform, StorageName, StorageAt, StorageYaw, log, StorageCapacity);
+        CraftContent.HutSite(w, woods.Transform, HutSiteAt, 200f);
+        var storagePad = UnlockContent.Pad(w, chain, CraftPads[1].Name, CraftPads[1].Pad, CraftPads[1].Costs, woods, CraftPads[1].Name + "Opened", alwaysActive: true);
+        var padUnlocker = storagePad.GetComponent<ResourceUnlocker>()!;
+        CraftContent.Toast(w, storagePad.Transform, CraftPads[1].Pad + new Vector3(0, 3.6f, 0), "A storage for the workers' logs", padUnlocker.unlockerTrigger!,
+            new StorageToaster { unlocker = padUnlocker });
+        _ = storage;
+
+        CraftContent.BoatShed(w, chain, BoatShedName, BoatShedAt, 20f, BoatShedSeconds);
     }
 
     // ---- What the pads open ------------------------------------------------------------------
@@ -173,8 +223,8 @@ public static class IslandLayout
         var floor = w.Create("Floor", ground.Transform);
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
-        const int walls = 28;
         float shore = Radius - 0.4f;
+        int walls = (int)MathF.Ceiling(MathF.Tau * shore / 2.3f); // 2.6 m walls, overlapping
         for (int i = 0; i < walls; i++)
         {
             float a = MathF.Tau * i / walls;

@@ -45,6 +45,22 @@ public static class CraftContent
         return o;
     }
 
+    // ---- The player ---------------------------------------------------------------------------
+
+    /// <summary>Lets the castaway take from storages and work on building sites (hammer in hand while it does).</summary>
+    public static void EquipPlayer(PlayerRig.Parts player)
+    {
+        var world = player.Root.World;
+        var point = world.Create("Collect Point", player.Root.Transform);
+        point.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        player.Root.AddComponent(new PlayerManager { playerMover = player.Mover, inventory = player.Bag, collectRate = 0.15f, collectPoint = point.Transform });
+        var hand = player.Root.Transform.Find(CastawayRig.HandSlot);
+        var hammer = world.Create("Hammer", hand ?? player.Root.Transform);
+        hammer.AddComponent(new MeshRenderer { Mesh = CraftArt.Hammer() });
+        hammer.SetActive(false);
+        player.Root.AddComponent(new PlayerCrafter { mover = player.Mover, anim = player.Animator, hammerGraphics = hammer, blowSound = CraftSounds.Hammer });
+    }
+
     // ---- Storage -----------------------------------------------------------------------------
 
     /// <summary>
