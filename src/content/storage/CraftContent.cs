@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 /// <summary>
 /// Builds the storage and crafting places of the island: the plank kind, a storage with its piles,
@@ -11,6 +11,43 @@ public static class CraftContent
 {
     public const string PlankKind = "Plank";
     public const float MetresPerUnit = 0.008f;
+
+    /// <summary>A storage row's values: how many units it holds (its name, which forms its keys, is the row's).</summary>
+    public sealed record StorageData(float Capacity);
+
+    /// <summary>A craft area row's values: seconds of work it needs (its name, which forms its key, is the row's).</summary>
+    public sealed record CraftAreaData(float Seconds);
+
+    /// <summary>A storage toast row's text; the row's name is the storage's pad, whose volume raises it while unpaid.</summary>
+    public sealed record ToastData(string Message);
+
+    /// <summary>
+    /// The kinds of this subsystem: "workbench" (logs in, planks out), "storage" (of logs), "hut site",
+    /// "craft area" (a place of the chain) and "storage toast" (over the storage's pad).
+    /// </summary>
+    public static void RegisterKinds(PlacementKinds kinds)
+    {
+        kinds.Register("workbench", (build, row, parent) =>
+            Workbench(build.World, parent ?? build.Root("Workbenches"), row.Position, row.Yaw, SourceContent.Log(build.Host), Plank(build.Host)).SceneObject);
+        kinds.Register("storage", (build, row, parent) =>
+            Storage(build.World, parent ?? build.Root("Storages"), row.RequireName(), row.Position, row.Yaw, SourceContent.Log(build.Host),
+                row.DataAs<StorageData>().Capacity).SceneObject);
+        kinds.Register("hut site", (build, row, parent) => HutSite(build.World, parent ?? build.Root("Sites"), row.Position, row.Yaw));
+        kinds.Register("craft area", (build, row, parent) =>
+        {
+            var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
+            return BoatShed(build.World, chain, row.RequireName(), row.Position, row.Yaw, row.DataAs<CraftAreaData>().Seconds).SceneObject;
+        });
+        kinds.Register("storage toast", (build, row, parent) =>
+        {
+            string padName = row.RequireName();
+            var pad = (parent ?? build.Root("Chain")).Find(padName)
+                ?? throw new InvalidOperationException($"The storage toast at {row.Position} names the pad '{padName}', which is not built before it.");
+            var unlocker = pad.SceneObject.GetComponent<ResourceUnlocker>()!;
+            return Toast(build.World, pad, row.Position, row.DataAs<ToastData>().Message, unlocker.unlockerTrigger!,
+                new StorageToaster { unlocker = unlocker }).SceneObject;
+        });
+    }
 
     // ---- The plank ---------------------------------------------------------------------------
 
