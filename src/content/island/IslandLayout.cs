@@ -32,7 +32,7 @@ public static class IslandLayout
         // Storage and crafting: the workbench yard by the quarry (logs and stones), the storage and the
         // worker hut's site in the east woods (planks and logs), then the boat shed on the south-east
         // shore, built by time worked in it.
-        new("pad", new(-8.4f, 0, -1.0f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
+        new("pad", new(-9.6f, 0, -2.6f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
         new("pad", new(8.6f, 0, 4.0f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
         new("storage toast", new(8.6f, 3.6f, 4.0f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
@@ -52,10 +52,10 @@ public static class IslandLayout
         ],
         ["Bridge"] = [new("bridge", new(0.6f, 0, 4.6f), 70)],
         ["Lookout"] = [new("lookout", new(-5.2f, 0, 7.0f))],
-        ["Workbench Yard"] = [new("workbench", new(-10.4f, 0, -3.0f), 70)],
+        ["Workbench Yard"] = [new("workbench", new(-9.6f, 0, -5.6f), 180)], // its front, where boards land, toward the camera
         ["Storage Yard"] =
         [
-            new("storage", new(11.2f, 0, 0.8f), -90) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
+            new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
             new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
         ],
     };

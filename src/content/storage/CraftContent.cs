@@ -151,6 +151,7 @@ public static class CraftContent
         text.OutlineColor = P.Outline;
         text.OutlineWidth = 4;
         o.AddComponent(new StorageUI { storage = storage, txtValue = text, UI = canvas.Transform });
+        Lantern(world, o.Transform, o.Transform.TransformPoint(new Vector3(1.8f, 0, 1.2f)));
         return storage;
     }
 
@@ -221,6 +222,8 @@ public static class CraftContent
         });
         producer.resourceRecipe.Resource.Add(new ResourceRecipe { resource = log, amount = logsPerPlank });
         WorkbenchPanel(world, o.Transform, position, producer, trigger, log, plank, logsPerPlank, pad);
+        Lantern(world, o.Transform, o.Transform.TransformPoint(new Vector3(-1.6f, 0, 0.9f)));
+        Toast(world, o.Transform, position + new Vector3(0, 4.4f, 0), "Stand still with logs to saw planks", trigger, new Toaster());
         return producer;
     }
 
@@ -349,7 +352,8 @@ public static class CraftContent
         clips.AddClip(new AnimationClip(CraftAreaUI.PopDownClip, WrapMode.ClampForever, 0.25f).Scale("Content", AnimationCurve.Smooth((0, 1f), (0.08f, 1.1f), (0.25f, 0f))));
         canvas.SceneObject.AddComponent(new CraftAreaUI { craftArea = area, progressFiller = fill, progressValue = percent, trigger = trigger, UIanimation = clips });
 
-        Toast(world, place.Transform, position + new Vector3(0, 2.4f, 2.4f), "Stand still here to build", trigger, new Toaster());
+        Toast(world, place.Transform, position + new Vector3(0, 5.4f, 0), "Stand still here to build", trigger, new Toaster());
+        Lantern(world, place.Transform, place.Transform.TransformPoint(new Vector3(-2.4f, 0, 1.8f)), 4f);
         return area;
     }
 
@@ -381,6 +385,16 @@ public static class CraftContent
         toaster.toastAnim = clips;
         canvas.SceneObject.AddComponent(toaster);
         return toaster;
+    }
+
+    /// <summary>A lantern beside a work place with its own small bubble of light, so the place reads in the dark.</summary>
+    public static IslandLight Lantern(World world, Transform parent, Vector3 position, float radius = 3.4f)
+    {
+        var post = world.Create("Lantern", parent);
+        post.Transform.Position = position;
+        post.AddComponent(new MeshRenderer { Mesh = CraftArt.Lantern() });
+        var light = IslandLight.Create(world, position + new Vector3(0, 0, 0), radius, post.Transform);
+        return light;
     }
 
     // ---- Effects -----------------------------------------------------------------------------
