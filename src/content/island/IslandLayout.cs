@@ -104,6 +104,7 @@ public static class IslandLayout
         var h = w.Host;
         HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
         CraftContent.EquipPlayer(player);
+        PanelContent.NewTool(w);
         w.Create("Storages").AddComponent(new StorageManager());
 #if DEBUG
         var debug = w.Create("Debug");
