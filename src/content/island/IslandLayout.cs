@@ -108,8 +108,15 @@ public static class IslandLayout
         w.Create("Storages").AddComponent(new StorageManager());
 #if DEBUG
         var debug = w.Create("Debug");
-        debug.AddComponent(new DebugItemThrower { bag = player.Bag });
-        debug.AddComponent(new DebugToolUnlocker());
+        debug.AddComponent(new DebugItemThrower
+        {
+            bag = player.Bag, item = SourceContent.Log(host), gainLabel = SourceContent.GainLabel, icon = Sprites.Get(Sprites.Log),
+        });
+        debug.AddComponent(new DebugToolUnlocker
+        {
+            unlockEvent = host.Assets.Get<NewToolUnlockEvent>(),
+            tools = [SourceContent.ToolDataOf(host, ToolType.Pickaxe), SourceContent.ToolDataOf(host, ToolType.Sickle)],
+        });
 #endif
         var build = new IslandBuild(host, w, Kinds(), Groups);
         build.Place(Placements);
