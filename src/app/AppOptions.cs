@@ -10,6 +10,8 @@ public sealed class AppOptions
     public string? SaveDir { get; private set; }
     public bool ResetSave { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Let the graphics and sound libraries print their own messages.</summary>
+    public bool Verbose { get; private set; }
     public string? Demo { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -25,6 +27,7 @@ public sealed class AppOptions
           --demo NAME         open a showcase scene instead of the game
           --size WxH          window size in pixels (default 540x960)
           --render-scale S    draw the 3D scene at S (0.25 to 1) of the window's resolution
+          --verbose           let the graphics and sound libraries print their own messages
           --help              show this text
         """;
 
@@ -49,6 +52,9 @@ public sealed class AppOptions
                     break;
                 case "--reset-save":
                     o.ResetSave = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--frames":
                 {

@@ -58,6 +58,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             RenderScale = options.RenderScale,
+            Verbose = options.Verbose,
         });
         return window.Run();
     }

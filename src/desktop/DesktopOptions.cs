@@ -12,4 +12,6 @@ public sealed class DesktopOptions
     public string Title { get; init; } = "Driftwood";
     /// <summary>Share of the window's pixels the 3D scene is drawn at; null picks one for the driver.</summary>
     public float? RenderScale { get; init; }
+    /// <summary>Let the graphics and sound libraries write their own messages.</summary>
+    public bool Verbose { get; init; }
 }

@@ -39,7 +39,7 @@ public sealed class DesktopWindow : IFrameDrawer
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached. Returns an exit code.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -54,7 +54,7 @@ public sealed class DesktopWindow : IFrameDrawer
             host.Log.Info($"Software OpenGL ({renderer}): large windows draw the 3D scene at a reduced resolution.");
         host.Drawer = this;
         canvas.Load(host);
-        audio.Load(host);
+        audio.Load(host, options.Verbose);
         bool focused = true, minimized = false;
         int frame = 0;
         try
