@@ -12,6 +12,8 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     /// <summary>Let the graphics and sound libraries print their own messages.</summary>
     public bool Verbose { get; private set; }
+    /// <summary>Draw the castaway in marker colours: magenta where seen, blue where hidden (visibility tests).</summary>
+    public bool VisibilityMarker { get; private set; }
     public string? Demo { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -27,6 +29,7 @@ public sealed class AppOptions
           --demo NAME         open a showcase scene instead of the game
           --size WxH          window size in pixels (default 540x960)
           --render-scale S    draw the 3D scene at S (0.25 to 1) of the window's resolution
+          --visibility-marker draw the castaway magenta where seen and blue where hidden (for tests)
           --verbose           let the graphics and sound libraries print their own messages
           --help              show this text
         """;
@@ -52,6 +55,9 @@ public sealed class AppOptions
                     break;
                 case "--reset-save":
                     o.ResetSave = true;
+                    break;
+                case "--visibility-marker":
+                    o.VisibilityMarker = true;
                     break;
                 case "--verbose":
                     o.Verbose = true;

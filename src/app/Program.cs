@@ -59,6 +59,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             RenderScale = options.RenderScale,
             Verbose = options.Verbose,
+            VisibilityMarker = options.VisibilityMarker,
         });
         return window.Run();
     }

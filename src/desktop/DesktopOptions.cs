@@ -14,4 +14,6 @@ public sealed class DesktopOptions
     public float? RenderScale { get; init; }
     /// <summary>Let the graphics and sound libraries write their own messages.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Draw the bodies that must stay visible in marker colours (visibility tests count them).</summary>
+    public bool VisibilityMarker { get; init; }
 }

@@ -52,6 +52,7 @@ public sealed class DesktopWindow : IFrameDrawer
         softwareGl = GpuInfo.IsSoftware(renderer);
         if (softwareGl && options.RenderScale == null)
             host.Log.Info($"Software OpenGL ({renderer}): large windows draw the 3D scene at a reduced resolution.");
+        scene.VisibilityMarker = options.VisibilityMarker;
         host.Drawer = this;
         canvas.Load(host);
         audio.Load(host, options.Verbose);

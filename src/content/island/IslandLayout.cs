@@ -39,7 +39,8 @@ public static class IslandLayout
         var sun = w.Create("Sun");
         sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE9C7), Ambient = Color.Hex(0x6A6F9A) });
         sun.Transform.Forward = new Vector3(-0.45f, -1f, 0.55f);
-        w.Create("Atmosphere").AddComponent(new Atmosphere());
+        // The dark is cool and dim, not flat: shapes, the shore and the sea stay readable in it.
+        w.Create("Atmosphere").AddComponent(new Atmosphere { DarknessColor = Color.Hex(0x141634), DarknessShowThrough = 0.34f });
 
         BuildGround(w);
         BuildDecor(w);
@@ -47,7 +48,7 @@ public static class IslandLayout
 
         var player = PlayerRig.Build(host, w, PlayerStart);
         SourceContent.EquipPlayer(player.Root, PlayerRig.Capacity, unlockEvent: host.Assets.Get<NewToolUnlockEvent>());
-        BuildCamera(w, player.Root.Transform);
+        var framing = BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         SimpleHud.Create(w, player.Bag);
 #if DEBUG
@@ -56,7 +57,7 @@ public static class IslandLayout
         debug.AddComponent(new DebugToolUnlocker());
 #endif
         BuildSources(w);
-        BuildChain(w);
+        framing.chain = BuildChain(w);
     }
 
     private static void BuildSources(World w)
@@ -75,10 +76,10 @@ public static class IslandLayout
         SourceContent.SourceIndex(w, all, root.Transform);
     }
 
-    private static void BuildChain(World w)
+    private static StatablePlacesManager BuildChain(World w)
     {
         var chain = w.Create("Chain");
-        chain.AddComponent(new StatablePlacesManager());
+        var manager = chain.AddComponent(new StatablePlacesManager());
         var opened = w.Create("Opened");
         foreach (var (name, pad, logs, opens) in Chain)
         {
@@ -86,6 +87,7 @@ public static class IslandLayout
             // The cost panel stays up, so the price is readable from afar.
             UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened", alwaysActive: true);
         }
+        return manager;
     }
 
     // ---- What the pads open ------------------------------------------------------------------
@@ -147,19 +149,17 @@ public static class IslandLayout
         w.Create("Animations").AddComponent(new AnimationF());
     }
 
-    private static void BuildCamera(World w, Transform player)
+    /// <summary>The main camera and the gameplay rig: high, at a fixed angle, framing the castaway and the next goal.</summary>
+    private static FramingCamera BuildCamera(World w, Transform player)
     {
         var cam = w.Create("Main Camera");
         cam.AddComponent(new Camera { ClearColor = Palette.Night, FieldOfView = 50f });
         cam.AddComponent(new CameraBrain { BlendTime = 1.2f });
-        cam.Transform.Position = player.Position + new Vector3(0, 12, -9);
-        cam.Transform.LookAt(player.Position);
         var rig = w.Create("Gameplay Camera");
-        rig.AddComponent(new VirtualCamera
-        {
-            Priority = 10, FieldOfView = 50f, Follow = player, FollowOffset = new Vector3(0, 12f, -9f), FollowDamping = 0.12f,
-            LookAt = player, LookAtOffset = new Vector3(0, 0.8f, 0),
-        });
+        rig.AddComponent(new VirtualCamera { Priority = 10, FieldOfView = 50f });
+        var framing = rig.AddComponent(new FramingCamera { target = player, islandCentre = LightCentre });
+        cam.Transform.SetPositionAndRotation(player.Position - framing.Forward * framing.minDistance, framing.Rotation);
+        return framing;
     }
 
     /// <summary>The sea, the island, a floor to stand on and a ring of invisible walls along the shore.</summary>
@@ -175,6 +175,9 @@ public static class IslandLayout
         floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
         const int walls = 28;
         float shore = Radius - 0.4f;
+        // The walkable edge: a pale line of foam where the shore walls stop the castaway, bright even in the dark.
+        var edge = w.Create("Shore Line", ground.Transform);
+        edge.AddComponent(new MeshRenderer { Mesh = ShoreLine(shore - 0.12f, 0.22f, 56), SharedMaterial = new Material("glow") { Name = "shore line" }, IsStatic = true });
         for (int i = 0; i < walls; i++)
         {
             float a = MathF.Tau * i / walls;
@@ -183,6 +186,23 @@ public static class IslandLayout
             wall.Transform.Rotation = MathEx.LookRotation(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
             wall.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 0.3f) });
         }
+    }
+
+    /// <summary>A flat ring on the ground, <paramref name="width"/> wide, ending at <paramref name="outer"/>.</summary>
+    private static Mesh ShoreLine(float outer, float width, int segments)
+    {
+        var b = new MeshBuilder();
+        float inner = outer - width;
+        const float y = 0.015f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var up = new Vector3(0, y, 0);
+            b.Quad(d0 * inner + up, d1 * inner + up, d1 * outer + up, d0 * outer + up, Palette.Foam);
+        }
+        return b.Build("shore line");
     }
 
     private static void BuildDecor(World w)

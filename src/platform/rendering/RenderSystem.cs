@@ -21,6 +21,8 @@ public sealed class RenderSystem : HostSystem
     public List<TrailRenderer> Trails { get; } = new();
     public List<SpriteRenderer> Sprites { get; } = new();
     public List<Projector> Projectors { get; } = new();
+    /// <summary>Objects the player must always see (see <see cref="Platform.KeepVisible"/>).</summary>
+    public List<KeepVisible> KeepVisible { get; } = new();
 
     /// <summary>Meshes queued for this frame; the window draws them with the scene.</summary>
     public IReadOnlyList<DirectDraw> DirectDraws => directDraws;
