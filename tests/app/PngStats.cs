@@ -2,11 +2,35 @@ using System.IO.Compression;
 
 namespace Driftwood.Tests.App;
 
-/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them) to check it is not one flat colour.</summary>
+/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, how many pixels match.</summary>
 public static class PngStats
 {
     /// <summary>Number of distinct colours among a sample of pixels, and the image size.</summary>
     public static (int Width, int Height, int DistinctColors) Analyse(string path)
+    {
+        var (width, height, rgb) = Decode(path);
+        var colors = new HashSet<int>();
+        for (int y = 0; y < height; y += 7)
+        for (int x = 0; x < width; x += 5)
+        {
+            int i = (y * width + x) * 3;
+            colors.Add((rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
+        }
+        return (width, height, colors.Count);
+    }
+
+    /// <summary>Pixels whose colour passes the test.</summary>
+    public static int Count(string path, Func<byte, byte, byte, bool> match)
+    {
+        var (width, height, rgb) = Decode(path);
+        int n = 0;
+        for (int i = 0; i < width * height * 3; i += 3)
+            if (match(rgb[i], rgb[i + 1], rgb[i + 2])) n++;
+        return n;
+    }
+
+    /// <summary>The image as RGB bytes, row by row.</summary>
+    public static (int Width, int Height, byte[] Rgb) Decode(string path)
     {
         var bytes = File.ReadAllBytes(path);
         int pos = 8, width = 0, height = 0, colorType = 0;
@@ -34,7 +58,7 @@ public static class PngStats
         int stride = width * bpp;
         var prev = new byte[stride];
         var line = new byte[stride];
-        var colors = new HashSet<int>();
+        var rgb = new byte[width * height * 3];
         for (int y = 0; y < height; y++)
         {
             int f = data[y * (stride + 1)];
@@ -51,12 +75,15 @@ public static class PngStats
                     _ => line[x],
                 });
             }
-            if (y % 7 == 0)
-                for (int x = 0; x < width; x += 5)
-                    colors.Add((line[x * bpp] << 16) | (line[x * bpp + 1] << 8) | line[x * bpp + 2]);
+            for (int x = 0; x < width; x++)
+            {
+                rgb[(y * width + x) * 3] = line[x * bpp];
+                rgb[(y * width + x) * 3 + 1] = line[x * bpp + 1];
+                rgb[(y * width + x) * 3 + 2] = line[x * bpp + 2];
+            }
             (prev, line) = (line, prev);
         }
-        return (width, height, colors.Count);
+        return (width, height, rgb);
     }
 
     private static int Paeth(int a, int b, int c)

@@ -12,5 +12,11 @@ public class WindowSmokeTests
         var (w, h, colors) = PngStats.Analyse(shot);
         Assert.True(w > 0 && h > 0);
         Assert.True(colors > 8, $"screenshot looks flat ({colors} colours)");
+        // A quiet start: none of the sound system's own complaints, no warning for footsteps nobody needs.
+        Assert.DoesNotContain("ALSA", r.Output);
+        Assert.DoesNotContain("WARNING: AUDIO", r.Output);
+        Assert.DoesNotContain("has no receiver", r.Output);
+        // The window's size is kept for the next start.
+        Assert.Contains("\"WindowWidth\" 540", File.ReadAllText(Path.Combine(save, "prefs.dat")));
     }
 }

@@ -51,6 +51,7 @@ public static class IslandLayout
         var framing = BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         SimpleHud.Create(w, player.Bag);
+        PausePanel.Create(w);
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower { bag = player.Bag });

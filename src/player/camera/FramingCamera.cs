@@ -16,7 +16,7 @@ public sealed class FramingCamera : Component
     public float focusHeight = 0.8f;
     /// <summary>Degrees below the horizon the camera looks; it never changes while playing.</summary>
     public float pitch = 56f;
-    public float minDistance = 15f;
+    public float minDistance = 12f;
     public float maxDistance = 26f;
     /// <summary>Ground to keep on screen to each side of the castaway and ahead of and behind it (metres).</summary>
     public float viewHalfWidth = 4.2f;
