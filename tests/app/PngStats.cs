@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Driftwood.Tests.App;
 
-/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, how many pixels match.</summary>
+/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, what is at a pixel, how many pixels match.</summary>
 public static class PngStats
 {
     /// <summary>Number of distinct colours among a sample of pixels, and the image size.</summary>
@@ -11,26 +11,31 @@ public static class PngStats
         var (width, height, rgb) = Decode(path);
         var colors = new HashSet<int>();
         for (int y = 0; y < height; y += 7)
-        for (int x = 0; x < width; x += 5)
-        {
-            int i = (y * width + x) * 3;
-            colors.Add((rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
-        }
+            for (int x = 0; x < width; x += 5)
+                colors.Add(rgb[y * width + x]);
         return (width, height, colors.Count);
+    }
+
+    /// <summary>The colour at a pixel, as (red, green, blue).</summary>
+    public static (int R, int G, int B) Pixel(string path, int x, int y)
+    {
+        var (width, _, rgb) = Decode(path);
+        int c = rgb[y * width + x];
+        return (c >> 16, (c >> 8) & 0xff, c & 0xff);
     }
 
     /// <summary>Pixels whose colour passes the test.</summary>
     public static int Count(string path, Func<byte, byte, byte, bool> match)
     {
-        var (width, height, rgb) = Decode(path);
+        var (_, _, rgb) = Decode(path);
         int n = 0;
-        for (int i = 0; i < width * height * 3; i += 3)
-            if (match(rgb[i], rgb[i + 1], rgb[i + 2])) n++;
+        foreach (int c in rgb)
+            if (match((byte)(c >> 16), (byte)((c >> 8) & 0xff), (byte)(c & 0xff))) n++;
         return n;
     }
 
-    /// <summary>The image as RGB bytes, row by row.</summary>
-    public static (int Width, int Height, byte[] Rgb) Decode(string path)
+    /// <summary>Every pixel as 0xRRGGBB, row by row.</summary>
+    private static (int Width, int Height, int[] Rgb) Decode(string path)
     {
         var bytes = File.ReadAllBytes(path);
         int pos = 8, width = 0, height = 0, colorType = 0;
@@ -58,7 +63,7 @@ public static class PngStats
         int stride = width * bpp;
         var prev = new byte[stride];
         var line = new byte[stride];
-        var rgb = new byte[width * height * 3];
+        var rgb = new int[width * height];
         for (int y = 0; y < height; y++)
         {
             int f = data[y * (stride + 1)];
@@ -76,11 +81,7 @@ public static class PngStats
                 });
             }
             for (int x = 0; x < width; x++)
-            {
-                rgb[(y * width + x) * 3] = line[x * bpp];
-                rgb[(y * width + x) * 3 + 1] = line[x * bpp + 1];
-                rgb[(y * width + x) * 3 + 2] = line[x * bpp + 2];
-            }
+                rgb[y * width + x] = (line[x * bpp] << 16) | (line[x * bpp + 1] << 8) | line[x * bpp + 2];
             (prev, line) = (line, prev);
         }
         return (width, height, rgb);

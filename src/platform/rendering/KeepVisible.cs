@@ -61,6 +61,6 @@ public sealed class KeepVisible : Component
         return UiRect.FromMinMax(min, max);
     }
 
-    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().KeepVisible.Add(this);
-    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().KeepVisible.Remove(this);
+    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().keepVisible.Add(this);
+    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().keepVisible.Remove(this);
 }
