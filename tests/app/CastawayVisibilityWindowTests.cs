@@ -20,7 +20,7 @@ public class CastawayVisibilityWindowTests
         {
             var shot = WindowRunner.ScreenshotPath($"castaway-{demo}-{size}{(marker ? "-marker" : "")}.png");
             if (File.Exists(shot)) File.Delete(shot);
-            string[] args = ["--demo", demo, "--size", size, "--frames", "90", "--screenshot", shot];
+            string[] args = ["--demo", demo, "--size", size, "--frames", "120", "--screenshot", shot];
             if (marker) args = [.. args, "--visibility-marker"];
             runs.Add((demo, size, shot, marker, Task.Run(() => WindowRunner.Run(args))));
         }
