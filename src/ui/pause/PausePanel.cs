@@ -17,6 +17,8 @@ public sealed class PausePanel : Component
     public Button? quitButton;
     /// <summary>The settings panel, when the game has one; without it the settings button stays hidden.</summary>
     public SceneObject? settingsPanel;
+    /// <summary>The card holding the buttons; it fits the buttons shown.</summary>
+    public RectTransform? card;
 
     private float scaleBefore = 1f;
     private bool applied;
@@ -77,7 +79,11 @@ public sealed class PausePanel : Component
     private void Apply()
     {
         if (panel != null && panel.ActiveSelf != PausedByPlayer) panel.SetActive(PausedByPlayer);
-        if (settingsButton != null) settingsButton.SceneObject.SetActive(settingsPanel != null);
+        if (settingsButton != null && settingsButton.SceneObject.ActiveSelf != (settingsPanel != null))
+        {
+            settingsButton.SceneObject.SetActive(settingsPanel != null);
+            StackButtons();
+        }
         if (IsPaused && !applied)
         {
             scaleBefore = Time.TimeScale;
@@ -89,6 +95,21 @@ public sealed class PausePanel : Component
             Time.TimeScale = scaleBefore;
             applied = false;
         }
+    }
+
+    private const float FirstButtonY = 270f, ButtonStep = 150f, ButtonHeight = 120f, CardBottom = 70f;
+
+    /// <summary>Stacks the shown buttons under the title with no gap where a hidden one would be.</summary>
+    private void StackButtons()
+    {
+        float y = FirstButtonY;
+        foreach (var b in new[] { resumeButton, settingsButton, quitButton })
+        {
+            if (b == null || !b.SceneObject.ActiveSelf || b.GetComponent<RectTransform>() is not { } rt) continue;
+            rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
+            y += ButtonStep;
+        }
+        if (card != null) card.SizeDelta = new Vector2(card.SizeDelta.X, y - ButtonStep + ButtonHeight + CardBottom);
     }
 
     protected override void OnDestroyed()
@@ -107,19 +128,20 @@ public sealed class PausePanel : Component
         root.AddPanel(new Color(0.06f, 0.05f, 0.14f, 0.6f)); // dims the island and takes every press
         pause.panel = root.SceneObject;
         var card = UiBuilder.Element(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 700));
+        pause.card = card;
         card.AddPanel(new Color(0.16f, 0.13f, 0.3f, 0.96f), 60);
         var title = UiBuilder.Element(card.Transform, "Title", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 120)).AddText("Paused", 84, Palette.Cream);
         title.ShadowColor = new Color(0, 0, 0, 0.35f);
-        pause.resumeButton = PanelButton(card.Transform, "Resume", 270, Palette.Grass);
-        pause.settingsButton = PanelButton(card.Transform, "Settings", 420, Palette.SeaDeep);
-        pause.quitButton = PanelButton(card.Transform, "Quit", 570, Palette.Coral);
+        pause.resumeButton = PanelButton(card.Transform, "Resume", FirstButtonY, Palette.Grass);
+        pause.settingsButton = PanelButton(card.Transform, "Settings", FirstButtonY + ButtonStep, Palette.SeaDeep);
+        pause.quitButton = PanelButton(card.Transform, "Quit", FirstButtonY + 2 * ButtonStep, Palette.Coral);
         root.SceneObject.SetActive(false);
         return pause;
     }
 
     private static Button PanelButton(Transform parent, string label, float y, Color color)
     {
-        var rt = UiBuilder.Element(parent, label, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(460, 120));
+        var rt = UiBuilder.Element(parent, label, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(460, ButtonHeight));
         var back = rt.AddPanel(color, 60);
         var text = UiBuilder.Fill(rt.Transform, "Label").AddText(label, 60, Palette.Cream);
         text.ShadowColor = new Color(0, 0, 0, 0.3f);
