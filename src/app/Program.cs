@@ -34,7 +34,9 @@ public static class Program
         using var folderLock = memoryOnly ? null : SaveFolderLock.TryAcquire(saveDir);
         if (!memoryOnly && folderLock == null)
         {
-            Console.Error.WriteLine($"Driftwood is already running with the save in {saveDir}. Close that window first, or give this copy its own save with --save-dir.");
+            var busy = $"Driftwood is already running with the save in {saveDir}. Close that window first, or give this copy its own save with --save-dir.";
+            Console.Error.WriteLine(busy);
+            MessageWindow.Show("Driftwood", busy, options.Frames);
             return 4;
         }
         IPrefsPersistence persistence = memoryOnly ? new MemoryPrefsPersistence() : new FilePrefsPersistence(saveDir, log);
