@@ -11,7 +11,7 @@ public class CastawayVisibilityWindowTests
     private static bool Hidden(byte r, byte g, byte b) => r < 60 && g < 60 && b > 200;
 
     [WindowFact]
-    public void The_castaway_is_visible_among_trees_on_a_pad_and_in_the_dark_at_both_window_shapes()
+    public async Task The_castaway_is_visible_among_trees_on_a_pad_and_in_the_dark_at_both_window_shapes()
     {
         var runs = new List<(string Demo, string Size, string Shot, bool Marker, Task<WindowRunner.Result> Run)>();
         foreach (var demo in new[] { "trees", "pad", "dark" })
@@ -24,10 +24,10 @@ public class CastawayVisibilityWindowTests
             if (marker) args = [.. args, "--visibility-marker"];
             runs.Add((demo, size, shot, marker, Task.Run(() => WindowRunner.Run(args))));
         }
-        Task.WaitAll(runs.Select(r => r.Run).ToArray());
+        await Task.WhenAll(runs.Select(r => r.Run));
         foreach (var (demo, size, shot, marker, run) in runs)
         {
-            var r = run.Result;
+            var r = await run;
             Assert.True(r.ExitCode == 0, $"{demo} {size}: {r.Output}");
             if (!marker)
             {

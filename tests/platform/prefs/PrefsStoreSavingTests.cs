@@ -113,9 +113,7 @@ public class PrefsStoreSavingTests : IDisposable
             var host = new HeadlessHost(persistence: first, log: log);
             host.Prefs.SetInt("LN", 2);
             host.RunSeconds(1.5f);
-            // The frames run far faster than the disk: let the first save land, so the second one
-            // refreshes the backup with it instead of replacing it before it was written.
-            Assert.True(SpinWait.SpinUntil(() => first.CommittedWrites >= 1, TimeSpan.FromSeconds(5)));
+            first.Flush(); // the frame's hand-over is on disk before the next one can replace it
             host.Prefs.SetInt("LN", 3);
             host.Quit();
         }
