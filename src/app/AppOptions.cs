@@ -54,6 +54,7 @@ public sealed class AppOptions
           --physics-view      start with the physics view shown (F3 toggles it)
           --verbose           let the graphics and sound libraries print their own messages
           --help              show this text
+        Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F3 physics view.
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and a message saying what is wrong.</summary>
