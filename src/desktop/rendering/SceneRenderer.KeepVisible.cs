@@ -54,8 +54,9 @@ public sealed partial class SceneRenderer
 
     private void DrawBody(IReadOnlyList<MeshRenderer> body)
     {
-        foreach (var r in body)
+        for (int i = 0; i < body.Count; i++)
         {
+            var r = body[i];
             var gpu = meshes.Get(r.Mesh!, frame);
             oneTransform[0] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
             for (int s = 0; s < gpu.Parts.Length; s++)

@@ -39,9 +39,11 @@ public sealed class KeepVisible : Component
     private void Collect(SceneObject o)
     {
         if (!o.ActiveSelf) return;
-        foreach (var c in o.Components)
-            if (c is MeshRenderer r && r.IsActiveAndEnabled && r.Visible && r.Mesh != null) renderers.Add(r);
-        foreach (var child in o.Transform.Children) Collect(child.SceneObject);
+        var components = o.Components; // index loops: called every frame, no enumerators
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r && r.IsActiveAndEnabled && r.Visible && r.Mesh != null) renderers.Add(r);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject);
     }
 
     /// <summary>The screen rectangle the body covers as seen by a camera (empty when behind it).</summary>
