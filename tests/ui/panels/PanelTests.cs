@@ -29,13 +29,9 @@ internal sealed class Waiter : Component
     }
 }
 
-public class PanelTests : IDisposable
+public class PanelTests
 {
     private readonly HeadlessHost host = new();
-
-    public PanelTests() => GameUIPanelsManager.Reset();
-
-    public void Dispose() => GameUIPanelsManager.Reset();
 
     private T Panel<T>(string name) where T : GameUIPanel, new()
     {
@@ -183,12 +179,8 @@ public class PanelTests : IDisposable
     }
 }
 
-public class NewToolPanelTests : IDisposable
+public class NewToolPanelTests
 {
-    public NewToolPanelTests() => GameUIPanelsManager.Reset();
-
-    public void Dispose() => GameUIPanelsManager.Reset();
-
     [Fact]
     public void The_new_tool_screen_shows_its_texts_keeps_touches_from_the_island_and_its_button_closes_it()
     {
