@@ -212,3 +212,21 @@ public class NewToolPanelTests
         Assert.False(panel.content.ActiveSelf);
     }
 }
+
+public class PausePanelKitTests
+{
+    [Fact]
+    public void The_pause_panel_counts_as_an_open_panel_while_the_player_has_paused()
+    {
+        var host = new HeadlessHost();
+        var pause = PausePanel.Create(host.World);
+        host.Step();
+        Assert.Same(pause, PausePanel.Instance);
+        pause.Open();
+        Assert.True(GameUIPanelsManager.IsAnyPanelActive);
+        Assert.True(pause.content!.ActiveSelf);
+        pause.Resume();
+        Assert.False(GameUIPanelsManager.IsAnyPanelActive);
+        Assert.False(pause.content.ActiveSelf);
+    }
+}
