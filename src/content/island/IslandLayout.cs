@@ -4,7 +4,8 @@ using Driftwood.Platform;
 /// <summary>The gameplay island: sea, ground, decor and the chain of places.</summary>
 public static class IslandLayout
 {
-    public const float Radius = 11f;
+    /// <summary>Grown to hold the quarry's workbench yard, the east woods' storage and the boat shed on the south-east shore.</summary>
+    public const float Radius = 14f;
 
     /// <summary>The first fire: dry grass on the hill below where the lighthouse will stand.</summary>
     public static readonly Vector3 HillFireCentre = new(1.2f, 0, -0.6f);
@@ -53,22 +54,33 @@ public static class IslandLayout
         // The lighthouse on the hill, a ruin until its pad is paid; the chain then waits on its tasks.
         new("lighthouse", LighthouseCentre) { Name = "Lighthouse", Data = MainLighthouse },
 
-        // The chain. Level gates count from 1: every lighthouse task paid raises the level by one.
+        // The chain. Level gates count from 1: every lighthouse task paid raises the level by one. After the
+        // repair and the first task: the pickaxe pad; the second task; the workbench yard by the quarry (logs
+        // and stones); the hill fire; the third task; the sickle pad; the storage and the worker hut's
+        // site in the east woods (planks and logs); the fourth task; the boat shed on the south-east shore,
+        // built by time worked in it; the bridge and the lookout; the last task. Tool pads work from their
+        // level on and fires light when reached.
         Pad("Camp Pad", new(2.8f, 0, -5.2f), logs: 4, opens: "Camp"),
         Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
         new("pad", LighthouseCentre + LighthousePayment) { Name = LighthouseRepairPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10)]) },
         LighthouseTask(1),
         new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 2) },
         LighthouseTask(2),
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard", RequiredLevel: 3) },
         new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
         LighthouseTask(3),
         new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 4) },
+        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard", RequiredLevel: 4) },
+        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
+        LighthouseTask(4),
+        new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
-        LighthouseTask(4),
         LighthouseTask(5),
     ];
 
+    public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
     public static readonly IReadOnlyDictionary<string, Placement[]> Groups = new Dictionary<string, Placement[]>
@@ -81,6 +93,12 @@ public static class IslandLayout
         ],
         ["Bridge"] = [new("bridge", new(0.6f, 0, 4.6f), 70)],
         ["Lookout"] = [new("lookout", new(-5.2f, 0, 7.0f))],
+        ["Workbench Yard"] = [new("workbench", new(-9.6f, 0, -5.6f), 180)], // its front, where boards land, toward the camera
+        ["Storage Yard"] =
+        [
+            new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
+            new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
+        ],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -91,6 +109,7 @@ public static class IslandLayout
         UnlockContent.RegisterKinds,
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
+        CraftContent.RegisterKinds,
         LighthouseContent.RegisterKinds,
     ];
 
@@ -127,9 +146,13 @@ public static class IslandLayout
         FireContent.EquipPlayer(player.Root);
         ToolPadContent.EquipPlayer(player.Root, player.Root.GetComponent<CastawayBody>()!.HandSlot);
         ToolPadContent.Panel(w);
-        BuildCamera(w, player.Root.Transform);
+        var framing = BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
-        SimpleHud.Create(w, player.Bag);
+        var h = w.Host;
+        HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
+        CraftContent.EquipPlayer(player);
+        w.Create("Storages").AddComponent(new StorageManager());
+        PausePanel.Create(w);
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower
@@ -145,6 +168,7 @@ public static class IslandLayout
         var build = new IslandBuild(host, w, Kinds(), Groups);
         build.Place(Placements);
         build.Finish();
+        framing.chain = w.Find<StatablePlacesManager>();
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
@@ -158,19 +182,17 @@ public static class IslandLayout
         w.Create("Animations").AddComponent(new AnimationF());
     }
 
-    private static void BuildCamera(World w, Transform player)
+    /// <summary>The main camera and the gameplay rig: high, at a fixed angle, framing the castaway and the next goal.</summary>
+    private static FramingCamera BuildCamera(World w, Transform player)
     {
         var cam = w.Create("Main Camera");
         cam.AddComponent(new Camera { ClearColor = Palette.Night, FieldOfView = 50f });
         cam.AddComponent(new CameraBrain { BlendTime = 1.2f });
-        cam.Transform.Position = player.Position + new Vector3(0, 12, -9);
-        cam.Transform.LookAt(player.Position);
         var rig = w.Create("Gameplay Camera");
-        rig.AddComponent(new VirtualCamera
-        {
-            Priority = 10, FieldOfView = 50f, Follow = player, FollowOffset = new Vector3(0, 12f, -9f), FollowDamping = 0.12f,
-            LookAt = player, LookAtOffset = new Vector3(0, 0.8f, 0),
-        });
+        rig.AddComponent(new VirtualCamera { Priority = 10, FieldOfView = 50f });
+        var framing = rig.AddComponent(new FramingCamera { target = player, islandCentre = LightCentre });
+        cam.Transform.SetPositionAndRotation(player.Position - framing.Forward * framing.minDistance, framing.Rotation);
+        return framing;
     }
 
     /// <summary>The sea, the island, a floor to stand on and a ring of invisible walls along the shore.</summary>
@@ -184,8 +206,11 @@ public static class IslandLayout
         var floor = w.Create("Floor", ground.Transform);
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
-        const int walls = 28;
         float shore = Radius - 0.4f;
+        int walls = (int)MathF.Ceiling(MathF.Tau * shore / 2.3f); // 2.6 m walls, overlapping
+        // The walkable edge: a pale line of foam where the shore walls stop the castaway, bright even in the dark.
+        var edge = w.Create("Shore Line", ground.Transform);
+        edge.AddComponent(new MeshRenderer { Mesh = ShoreLine(shore - 0.12f, 0.22f, 56), SharedMaterial = new Material("glow") { Name = "shore line" }, IsStatic = true });
         for (int i = 0; i < walls; i++)
         {
             float a = MathF.Tau * i / walls;
@@ -194,5 +219,22 @@ public static class IslandLayout
             wall.Transform.Rotation = MathEx.LookRotation(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
             wall.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 0.3f) });
         }
+    }
+
+    /// <summary>A flat ring on the ground, <paramref name="width"/> wide, ending at <paramref name="outer"/>.</summary>
+    private static Mesh ShoreLine(float outer, float width, int segments)
+    {
+        var b = new MeshBuilder();
+        float inner = outer - width;
+        const float y = 0.015f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var up = new Vector3(0, y, 0);
+            b.Quad(d0 * inner + up, d1 * inner + up, d1 * outer + up, d0 * outer + up, Palette.Foam);
+        }
+        return b.Build("shore line");
     }
 }
