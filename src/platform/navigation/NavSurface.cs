@@ -136,8 +136,10 @@ public sealed class NavSurface : HostSystem
         }
 
         // 2. Erode the outer edge by the agent radius.
+        // A cell goes when any off-ground cell comes within the radius of its centre (nearest points, so
+        // a radius smaller than a cell still erodes the edge row).
         float r = settings.AgentRadius;
-        int k = (int)MathF.Ceiling(r / cs);
+        int k = (int)MathF.Ceiling(r / cs + 0.5f);
         var ground = (byte[])cells.Clone();
         for (int z = 0; z < Depth; z++)
         for (int x = 0; x < Width; x++)
@@ -147,7 +149,8 @@ public sealed class NavSurface : HostSystem
             for (int dz = -k; dz <= k && cells[i] != 0; dz++)
             for (int dx = -k; dx <= k; dx++)
             {
-                if ((dx * dx + dz * dz) * cs * cs > r * r + 1e-6f) continue;
+                float ex = MathF.Max(0f, MathF.Abs(dx) - 0.5f), ez = MathF.Max(0f, MathF.Abs(dz) - 0.5f);
+                if ((ex * ex + ez * ez) * cs * cs >= r * r - 1e-6f) continue;
                 int nx = x + dx, nz = z + dz;
                 if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth || ground[nz * Width + nx] == 0) { cells[i] = 0; break; }
             }
