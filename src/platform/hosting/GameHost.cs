@@ -27,6 +27,9 @@ public interface IFrameDrawer
 public class GameHost
 {
     private readonly List<HostSystem> systems = new();
+    /// <summary>The systems in order as an array the frame walks: a system made during a hook (an object
+    /// built in a trigger callback) joins from the next hook on instead of breaking the walk.</summary>
+    private HostSystem[] frameSystems = [];
     private readonly Dictionary<Type, HostSystem> systemsByType = new();
     private readonly int maxFixedSteps;
     private double fixedAccumulator;
@@ -83,6 +86,7 @@ public class GameHost
         systemsByType[typeof(T)] = made;
         int i = systems.FindIndex(x => x.Order > made.Order);
         if (i < 0) systems.Add(made); else systems.Insert(i, made);
+        frameSystems = systems.ToArray();
         made.Initialize();
         return made;
     }
@@ -96,7 +100,7 @@ public class GameHost
         Time.BeginFrame(deltaSeconds);
         // 1. Input.
         Input.BeginFrame();
-        foreach (var s in systems) s.BeginFrame();
+        foreach (var s in frameSystems) s.BeginFrame();
         // 2. Fixed steps, as many as game time demands (capped).
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
@@ -107,7 +111,7 @@ public class GameHost
             Time.InFixedStep = true;
             Time.FixedTimeAsDouble += Time.FixedDeltaTime;
             World.Lifecycle.RunFixedUpdates();
-            foreach (var s in systems) s.FixedStep();
+            foreach (var s in frameSystems) s.FixedStep();
             Routines.RunFixedStepWaits();
             Time.InFixedStep = false;
         }
@@ -117,16 +121,16 @@ public class GameHost
         World.Lifecycle.RunUpdates();
         Routines.RunFrameWaits();
         // 6. Animation and root motion; 7. late updates.
-        foreach (var s in systems) s.Animate();
+        foreach (var s in frameSystems) s.Animate();
         World.Lifecycle.RunLateUpdates();
         // 8. Drawing.
-        foreach (var s in systems) s.PreDraw();
+        foreach (var s in frameSystems) s.PreDraw();
         Drawer?.Draw(this);
         // 9. End of frame; 10. destroys, then a scene load asked for during the frame.
         Routines.RunEndOfFrame();
         World.FlushDestroys();
         Scenes.ProcessPending();
-        foreach (var s in systems) s.EndFrame();
+        foreach (var s in frameSystems) s.EndFrame();
         Prefs.Tick(Time.UnscaledTimeAsDouble);
     }
 
@@ -187,7 +191,7 @@ public class GameHost
 
     internal void UnloadSceneObjects()
     {
-        foreach (var s in systems) s.SceneUnloading();
+        foreach (var s in frameSystems) s.SceneUnloading();
         World.Clear();
     }
 }

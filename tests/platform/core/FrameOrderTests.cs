@@ -61,4 +61,29 @@ public class FrameOrderTests
         Assert.True(done);
         Assert.Equal(0f, host.Time.DeltaTime);
     }
+
+    private sealed class LateSystem : HostSystem
+    {
+        public int FixedSteps, Ends;
+        protected internal override void FixedStep() => FixedSteps++;
+        protected internal override void EndFrame() => Ends++;
+    }
+
+    private sealed class MakesASystemInItsFixedUpdate : Component
+    {
+        public LateSystem? Made;
+        protected override void OnFixedUpdate() => Made ??= Host.GetSystem<LateSystem>();
+    }
+
+    [Fact]
+    public void A_system_made_during_the_frame_joins_from_its_next_hook()
+    {
+        var host = new HeadlessHost();
+        host.GetSystem<PhysicsWorld>(); // a system already walked when the new one is made
+        var maker = host.World.Create("maker").AddComponent(new MakesASystemInItsFixedUpdate());
+        host.RunFrame(0.02f);
+        host.RunFrame(0.02f);
+        Assert.NotNull(maker.Made);
+        Assert.True(maker.Made!.Ends >= 1); // its first end of frame came in the frame it was made or the next
+    }
 }

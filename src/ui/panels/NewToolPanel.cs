@@ -1,0 +1,32 @@
+using Driftwood.Platform;
+
+/// <summary>
+/// The screen that names a newly won tool. <see cref="isActive"/> is true while it shows; the
+/// presentation waits for it to close (<see cref="GameUIPanelSingletone{T}.WaitUntilClose"/>).
+/// </summary>
+public sealed class NewToolPanel : GameUIPanelSingletone<NewToolPanel>
+{
+    public Text? txtHeader;
+    public Text? txtMassage;
+
+    /// <summary>True while the panel shows.</summary>
+    public static bool isActive { get; private set; }
+
+    protected override void OnShow() => isActive = true;
+
+    protected override void OnHide() => isActive = false;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) isActive = false;
+        base.OnDestroyed();
+    }
+
+    /// <summary>Sets both texts on the panel, when there is one.</summary>
+    public static void UpdateUI(string header, string message)
+    {
+        if (Instance == null) return;
+        if (Instance.txtHeader != null) Instance.txtHeader.Content = header;
+        if (Instance.txtMassage != null) Instance.txtMassage.Content = message;
+    }
+}
