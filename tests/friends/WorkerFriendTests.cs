@@ -156,4 +156,50 @@ public class WorkerFriendTests
         Assert.IsType<FriendState_Wiating>(s.State);
         Assert.Equal((int)FriendContent.WorkerCapacity, s.Load);
     }
+
+    [Fact]
+    public void A_tap_during_the_first_toast_does_nothing_and_a_tap_after_the_message_pans_the_camera()
+    {
+        var s = new WorkerScene(rescued: false);
+        var w = s.Host.World;
+        var box = w.Create("Message");
+        var toast = box.AddComponent(new ClipPlayer());
+        toast.AddClip(new AnimationClip(FrinedState_Introduction.MessageClip, WrapMode.ClampForever, 0.4f)
+            .Scale("", AnimationCurve.Linear(0, 0, 0.4f, 1)));
+        var text = box.AddComponent(new Text());
+        var stop = s.Host.Assets.Get<OnStopPlayerEvent>();
+        int stops = 0;
+        stop.RegisterListener(v => stops += v ? 1 : -1);
+        var panner = w.Create("Panner").AddComponent(new CameraPanner { stopPlayerEvent = stop });
+        var intro = s.Worker.Introduction;
+        intro.toastAnimtion = toast;
+        intro.txtMessage = text;
+        intro.messageValue = "Thanks! I'll bring logs.";
+        intro.panCamera = panner;
+        intro.target = s.Home.Transform;
+
+        s.Rescue.Done = true;
+        s.Host.RunUntil(() => s.State is FrinedState_Introduction, 180);
+        s.Host.Step(10); // The first toast is on its way up.
+        Tap(s);
+        Assert.False(intro.WaitingForTap);
+        Assert.Equal(0, stops);
+        s.Host.RunUntil(() => intro.WaitingForTap, 300);
+        Assert.Equal("Thanks! I'll bring logs.", text.Content);
+        Assert.IsType<FrinedState_Introduction>(s.State);
+        Tap(s);
+        Assert.Equal(1, stops);
+        Assert.Equal(s.Home.Transform.Position, panner.Transform.Position);
+        s.Host.RunUntil(() => s.State is not FrinedState_Introduction, 300);
+        Assert.Equal(0, stops);
+        Assert.IsNotType<FriendState_MakeFriend>(s.State);
+    }
+
+    private static void Tap(WorkerScene s)
+    {
+        s.Host.Input.SetPointer(new Vector2(100, 100), true);
+        s.Host.Step();
+        s.Host.Input.SetPointer(new Vector2(100, 100), false);
+        s.Host.Step();
+    }
 }
