@@ -33,6 +33,9 @@ public sealed class CraftArea : Component, ITask
 
     public bool IsTaskCompleted => Timer >= craftDuration;
 
+    /// <summary>The building shows the stage its stored progress has reached (after a restart, too).</summary>
+    protected override void OnStart() => UpdateShape(craftDuration > 0f ? Timer / craftDuration : 1f);
+
     protected override void OnEnabled()
     {
         if (areaTrigger == null) return;

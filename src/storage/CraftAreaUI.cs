@@ -51,6 +51,7 @@ public sealed class CraftAreaUI : Component
     private void OnEnter(Collider other)
     {
         if (isActive || other.GetComponent<Crafter>() == null) return;
+        UIanimation?.Stop();
         UIanimation?.Play(PopUpClip);
         isActive = true;
     }
@@ -58,6 +59,7 @@ public sealed class CraftAreaUI : Component
     private void OnExit(Collider other)
     {
         if (!isActive || other.GetComponent<Crafter>() == null) return;
+        UIanimation?.Stop();
         UIanimation?.Play(PopDownClip);
         isActive = false;
     }

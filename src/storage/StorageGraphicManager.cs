@@ -24,6 +24,7 @@ public sealed class StorageGraphicManager : Component
     private void OnChanged()
     {
         Apply();
+        anim?.Stop(BounceClip);
         anim?.Play(BounceClip);
     }
 

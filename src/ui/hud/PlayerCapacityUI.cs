@@ -50,6 +50,7 @@ public sealed class PlayerCapacityUI : Component
             txtCapacity.Content = Full;
             return;
         }
+        anim?.Stop(BounceClip);
         anim?.Play(BounceClip);
         txtCapacity.Content = Format(bag.ItemsCount) + "/" + Format(bag.maxCapacitry);
     }

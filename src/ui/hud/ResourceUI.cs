@@ -21,8 +21,18 @@ public sealed class ResourceUI : Component
 
     public string ResourceName => resource?.resourceType ?? "";
 
-    protected override void OnStart()
+    private bool granted;
+
+    protected override void OnStart() => GrantDefault();
+
+    /// <summary>
+    /// Adds the default amount once per scene. The row's manager calls it before it shows the counts,
+    /// since a badge it hides at zero would otherwise never start and never grant.
+    /// </summary>
+    public void GrantDefault()
     {
+        if (granted) return;
+        granted = true;
         if (DefaultValue != 0) PlayerInventory.Instance?.Add(ResourceName, DefaultValue);
     }
 
@@ -38,16 +48,23 @@ public sealed class ResourceUI : Component
     {
         if (value <= 0)
         {
-            anim?.Play(PopDownClip);
+            Replay(PopDownClip);
             return;
         }
-        if (SceneObject.ActiveSelf) anim?.Play(BounceClip);
+        if (SceneObject.ActiveSelf) Replay(BounceClip);
         else
         {
             SceneObject.SetActive(true);
-            anim?.Play(PopUpClip);
+            Replay(PopUpClip);
         }
         if (txtValue != null) txtValue.Content = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Plays a clip from its start, also when it ran before and holds its last pose.</summary>
+    private void Replay(string clip)
+    {
+        anim?.Stop(clip);
+        anim?.Play(clip);
     }
 
     /// <summary>The end of the pop-down clip.</summary>

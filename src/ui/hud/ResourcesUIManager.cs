@@ -18,6 +18,7 @@ public sealed class ResourcesUIManager : Component
     protected override void OnStart()
     {
         bag = PlayerInventory.Instance;
+        foreach (var badge in resourcesInfos) badge.GrantDefault();
         foreach (var badge in resourcesInfos) badge.LoadValues(bag?.GetItemAmount(badge.ResourceName) ?? 0);
         if (bag != null) bag.ItemValueChangedEvent += OnValueChanged;
         Pack();

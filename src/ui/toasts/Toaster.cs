@@ -55,6 +55,7 @@ public class Toaster : Component
         while (Showing != null && Showing != this && Showing.IsActiveAndEnabled) yield return null;
         Showing = this;
         float length = 0f;
+        toastAnim?.Stop(PopClip); // from its start, also after an earlier toast
         if (toastAnim != null && toastAnim.Play(PopClip)) length = toastAnim[PopClip].Length;
         yield return Wait.Seconds(length);
         if (Showing == this) Showing = null;
