@@ -12,7 +12,28 @@ public sealed class NavSurfaceBaker : Component
     /// <summary>Areas defined before each build, with their costs.</summary>
     public List<(string Name, float Cost)> areas = new();
 
-    protected override void OnStart() => Bake();
+    /// <summary>Pads whose opening rebuilds the surface once the opened place stands.</summary>
+    public List<UnlockerManager> rebuildOn = new();
+    public float rebuildDelay = 1.5f;
+
+    protected override void OnStart()
+    {
+        Bake();
+        foreach (var m in rebuildOn) m.OnUnlockedEvent += OnUnlocked;
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var m in rebuildOn) m.OnUnlockedEvent -= OnUnlocked;
+    }
+
+    private void OnUnlocked(UnlockerManager _) => StartRoutine(BakeLater());
+
+    private System.Collections.IEnumerator BakeLater()
+    {
+        yield return Wait.Seconds(rebuildDelay);
+        Bake();
+    }
 
     public void Bake()
     {

@@ -55,11 +55,19 @@ public static class IslandLayout
         debug.AddComponent(new DebugItemThrower { bag = player.Bag });
         debug.AddComponent(new DebugToolUnlocker());
 #endif
-        BuildSources(w);
-        BuildChain(w);
+        var sources = BuildSources(w);
+        var chain = BuildChain(w);
+        IslandFriends.Build(host, w, player.Root, chain, sources, WorkerHutAt, WorkerHutYaw, WorkerAt, WorkerPadAt,
+            hutSite: null, afterPad: null, storageFocus: null, Radius);
     }
 
-    private static void BuildSources(World w)
+    /// <summary>The worker friend's corner of the east woods: its hut, where it waits to be freed, its rescue pad.</summary>
+    public static readonly Vector3 WorkerHutAt = new(7.6f, 0, 4.6f);
+    public const float WorkerHutYaw = -120f;
+    public static readonly Vector3 WorkerAt = new(6.4f, 0, 7.0f);
+    public static readonly Vector3 WorkerPadAt = new(4.4f, 0, 6.6f);
+
+    private static SourceManager BuildSources(World w)
     {
         var root = w.Create("Sources");
         var all = new List<BaseSource>();
@@ -72,10 +80,10 @@ public static class IslandLayout
                 _ => SourceContent.BananaTree(w, position, yaw, root.Transform),
             });
         }
-        SourceContent.SourceIndex(w, all, root.Transform);
+        return SourceContent.SourceIndex(w, all, root.Transform);
     }
 
-    private static void BuildChain(World w)
+    private static Transform BuildChain(World w)
     {
         var chain = w.Create("Chain");
         chain.AddComponent(new StatablePlacesManager());
@@ -86,6 +94,7 @@ public static class IslandLayout
             // The cost panel stays up, so the price is readable from afar.
             UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened", alwaysActive: true);
         }
+        return chain.Transform;
     }
 
     // ---- What the pads open ------------------------------------------------------------------
