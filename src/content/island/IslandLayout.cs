@@ -62,10 +62,10 @@ public static class IslandLayout
     }
 
     /// <summary>The worker friend's corner of the east woods: its hut, where it waits to be freed, its rescue pad.</summary>
-    public static readonly Vector3 WorkerHutAt = new(7.6f, 0, 4.6f);
-    public const float WorkerHutYaw = -120f;
-    public static readonly Vector3 WorkerAt = new(6.4f, 0, 7.0f);
-    public static readonly Vector3 WorkerPadAt = new(4.4f, 0, 6.6f);
+    public static readonly Vector3 WorkerHutAt = new(4.6f, 0, 7.6f);
+    public const float WorkerHutYaw = -150f;
+    public static readonly Vector3 WorkerAt = new(6.6f, 0, 5.4f);
+    public static readonly Vector3 WorkerPadAt = new(5.0f, 0, 3.8f);
 
     private static SourceManager BuildSources(World w)
     {

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Driftwood.Tests.Content;
+
+/// <summary>The island from a fresh save, its pads paid by hand up to the log worker's rescue.</summary>
+public class IslandWorkerTests
+{
+    private static HeadlessHost Island()
+    {
+        Driftwood.Tests.Framework.RegistryScene.ResetFacades();
+        var host = new HeadlessHost();
+        host.Input.SetScreenSize(540, 960);
+        GameContent.Install(host);
+        host.Scenes.LoadNow(GameContent.IslandScene);
+        host.Step(5);
+        return host;
+    }
+
+    /// <summary>Pays the current pad: the castaway appears on it with what it owes in the bag.</summary>
+    private static void PayCurrent(HeadlessHost host)
+    {
+        var chain = host.World.Find<StatablePlacesManager>()!;
+        var place = chain.CurrentPlace!;
+        var pad = place.GetComponent<ResourceUnlocker>()!;
+        var player = host.World.FindWithTag("Player").Single();
+        var bag = player.GetComponent<PlayerInventory>()!;
+        var mover = player.GetComponent<PlayerMover>()!;
+        Assert.True(host.RunUntil(() => mover.CanMove, 900), "the castaway stayed frozen");
+        foreach (var cost in pad.requiredResources) bag.Add(cost.ResourceName, cost.amount);
+        player.Transform.Position = place.Transform.Position;
+        Assert.True(host.RunUntil(() => chain.CurrentPlace != place, 60 * 40), $"{place.Name} was not paid");
+    }
+
+    private static void Tap(HeadlessHost host)
+    {
+        host.Pointer(new Vector2(100, 800), true);
+        host.Step();
+        host.Pointer(new Vector2(100, 800), false);
+        host.Step();
+    }
+
+    private static string Debug(NormalFriendStateManager worker)
+    {
+        var agent = worker.GetComponent<NavAgent>()!;
+        return $"going to {worker.Agent.PosFunc()}, walking {worker.Agent.IsWalking}, path {agent.PathStatus}";
+    }
+
+    [Fact]
+    public void The_log_worker_is_freed_by_its_pad_introduces_itself_and_then_harvests_on_its_own()
+    {
+        var host = Island();
+        var worker = host.World.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
+        Assert.Equal(IslandFriends.WorkerName, worker.Name);
+        Assert.IsType<FriendState_MakeFriend>(worker.CurrentState);
+        var chain = host.World.Find<StatablePlacesManager>()!;
+        for (int i = 0; i < 12 && chain.CurrentPlace?.Name != IslandFriends.RescuePadName; i++) PayCurrent(host);
+        Assert.Equal(IslandFriends.RescuePadName, chain.CurrentPlace?.Name);
+        PayCurrent(host);
+
+        var intro = worker.GetComponent<FrinedState_Introduction>()!;
+        Assert.True(host.RunUntil(() => intro.WaitingForTap, 60 * 20), $"no introduction (worker in {worker.CurrentState?.GetType().Name})");
+        Assert.True(host.Prefs.GetBool(IslandFriends.WorkerName, false), "the rescue was not stored");
+        Tap(host);
+        Assert.True(host.RunUntil(() => worker.CurrentState is not FrinedState_Introduction, 60 * 10), "the introduction never ended");
+
+        // From now on it works by itself: a full load of logs within a couple of minutes.
+        Assert.True(host.RunUntil(() => worker.inventory!.ItemsCount >= FriendContent.WorkerCapacity, 60 * 120),
+            $"the worker gathered only {worker.inventory!.ItemsCount} logs (in {worker.CurrentState?.GetType().Name} at {worker.Transform.Position}) " + Debug(worker));
+        Assert.True(host.World.FindObject("Worker Hut")!.ActiveInHierarchy, "the hut did not open");
+    }
+}
