@@ -27,9 +27,9 @@ public interface IFrameDrawer
 public class GameHost
 {
     private readonly List<HostSystem> systems = new();
-    /// <summary>The systems in order as an array the frame walks: a system made during a hook (an object
-    /// built in a trigger callback) joins from the next hook on instead of breaking the walk.</summary>
-    private HostSystem[] frameSystems = [];
+    // The systems in order as an array the frame walks: a system made during a hook (a game system
+    // asking for the shader globals in its PreDraw) joins from the next hook on.
+    private HostSystem[] systemOrder = [];
     private readonly Dictionary<Type, HostSystem> systemsByType = new();
     private readonly int maxFixedSteps;
     private double fixedAccumulator;
@@ -86,7 +86,7 @@ public class GameHost
         systemsByType[typeof(T)] = made;
         int i = systems.FindIndex(x => x.Order > made.Order);
         if (i < 0) systems.Add(made); else systems.Insert(i, made);
-        frameSystems = systems.ToArray();
+        systemOrder = systems.ToArray();
         made.Initialize();
         return made;
     }
@@ -100,7 +100,7 @@ public class GameHost
         Time.BeginFrame(deltaSeconds);
         // 1. Input.
         Input.BeginFrame();
-        foreach (var s in frameSystems) s.BeginFrame();
+        foreach (var s in systemOrder) s.BeginFrame();
         // 2. Fixed steps, as many as game time demands (capped).
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
@@ -111,7 +111,7 @@ public class GameHost
             Time.InFixedStep = true;
             Time.FixedTimeAsDouble += Time.FixedDeltaTime;
             World.Lifecycle.RunFixedUpdates();
-            foreach (var s in frameSystems) s.FixedStep();
+            foreach (var s in systemOrder) s.FixedStep();
             Routines.RunFixedStepWaits();
             Time.InFixedStep = false;
         }
@@ -121,17 +121,26 @@ public class GameHost
         World.Lifecycle.RunUpdates();
         Routines.RunFrameWaits();
         // 6. Animation and root motion; 7. late updates.
-        foreach (var s in frameSystems) s.Animate();
+        foreach (var s in systemOrder) s.Animate();
         World.Lifecycle.RunLateUpdates();
         // 8. Drawing.
-        foreach (var s in frameSystems) s.PreDraw();
+        foreach (var s in systemOrder) s.PreDraw();
         Drawer?.Draw(this);
         // 9. End of frame; 10. destroys, then a scene load asked for during the frame.
         Routines.RunEndOfFrame();
         World.FlushDestroys();
         Scenes.ProcessPending();
-        foreach (var s in frameSystems) s.EndFrame();
-        Prefs.Tick(Time.UnscaledTimeAsDouble);
+        foreach (var s in systemOrder) s.EndFrame();
+        try
+        {
+            Prefs.Tick(Time.UnscaledTimeAsDouble);
+        }
+        catch (Exception e)
+        {
+            // Saving must never take the game down; the store tries again one interval later.
+            LogSaveFailure(e);
+        }
+        ShowSaveState();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
@@ -185,13 +194,46 @@ public class GameHost
         catch (Exception e)
         {
             // Saving must never take the game down; the next save tries again.
-            Log.Error($"Saving failed: {e.Message}");
+            LogSaveFailure(e);
         }
+        ShowSaveState();
+    }
+
+    /// <summary>The topic of the standing notice shown while saving fails.</summary>
+    public const string SaveNoticeTopic = "save";
+
+    /// <summary>What the player reads while progress cannot be saved.</summary>
+    public static string SaveFailingNotice(string reason)
+    {
+        // "IOException: No space left on device" reads better without the exception's name.
+        int cut = reason.IndexOf("Exception: ", StringComparison.Ordinal);
+        if (cut >= 0 && reason.IndexOf(' ') > cut) reason = reason[(cut + "Exception: ".Length)..];
+        return $"Your progress cannot be saved right now ({reason.Trim()}). The game keeps trying; this note goes away once a save works.";
+    }
+
+    private string? shownSaveError;
+    private string? loggedSaveError;
+
+    private void LogSaveFailure(Exception e)
+    {
+        if (e.Message == loggedSaveError) return;
+        loggedSaveError = e.Message;
+        Log.Error($"Saving failed: {e.Message}");
+    }
+
+    /// <summary>Keeps the standing notice in step with the store: up while saving fails, gone once a save works.</summary>
+    private void ShowSaveState()
+    {
+        var error = Prefs.SaveError;
+        if (error == shownSaveError) return;
+        shownSaveError = error;
+        if (error == null) loggedSaveError = null;
+        Notices.SetStanding(SaveNoticeTopic, error == null ? null : SaveFailingNotice(error));
     }
 
     internal void UnloadSceneObjects()
     {
-        foreach (var s in frameSystems) s.SceneUnloading();
+        foreach (var s in systemOrder) s.SceneUnloading();
         World.Clear();
     }
 }

@@ -62,28 +62,27 @@ public class FrameOrderTests
         Assert.Equal(0f, host.Time.DeltaTime);
     }
 
-    private sealed class LateSystem : HostSystem
+    private sealed class AsksLate : HostSystem
     {
-        public int FixedSteps, Ends;
-        protected internal override void FixedStep() => FixedSteps++;
-        protected internal override void EndFrame() => Ends++;
+        public int PreDraws;
+        protected internal override void PreDraw() { PreDraws++; Host.GetSystem<Joiner>(); }
     }
 
-    private sealed class MakesASystemInItsFixedUpdate : Component
+    private sealed class Joiner : HostSystem
     {
-        public LateSystem? Made;
-        protected override void OnFixedUpdate() => Made ??= Host.GetSystem<LateSystem>();
+        public int PreDraws;
+        protected internal override void PreDraw() => PreDraws++;
     }
 
     [Fact]
-    public void A_system_made_during_the_frame_joins_from_its_next_hook()
+    public void A_system_made_inside_a_hook_joins_from_the_next_frame()
     {
         var host = new HeadlessHost();
-        host.GetSystem<PhysicsWorld>(); // a system already walked when the new one is made
-        var maker = host.World.Create("maker").AddComponent(new MakesASystemInItsFixedUpdate());
-        host.RunFrame(0.02f);
-        host.RunFrame(0.02f);
-        Assert.NotNull(maker.Made);
-        Assert.True(maker.Made!.Ends >= 1); // its first end of frame came in the frame it was made or the next
+        var asks = host.GetSystem<AsksLate>();
+        host.Step(1);
+        var joiner = host.GetSystem<Joiner>();
+        Assert.Equal(0, joiner.PreDraws);
+        host.Step(2);
+        Assert.Equal((3, 2), (asks.PreDraws, joiner.PreDraws));
     }
 }
