@@ -6,6 +6,8 @@ public sealed class PlayerCrafter : Crafter
     public PlayerMover? mover;
     public Animator? anim;
     public SceneObject? hammerGraphics;
+    /// <summary>Heard at each blow of the hammer.</summary>
+    public AudioClip? blowSound;
 
     public override bool CanCraft => mover == null || mover.currentSpeed <= 0f;
 
@@ -14,6 +16,9 @@ public sealed class PlayerCrafter : Crafter
         anim?.SetBool("Crafting", true);
         hammerGraphics?.SetActive(true);
     }
+
+    /// <summary>A blow of the crafting clip.</summary>
+    public void PlayCraftBlow() => AudioPlayer.Play(blowSound);
 
     public override void StopedCrafting()
     {

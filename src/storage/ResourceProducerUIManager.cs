@@ -68,11 +68,22 @@ public sealed class ResourceProducerUIManager : Component
         UpdateIcons();
     }
 
+    /// <summary>An icon blinks while the player holds fewer of its kind than one product takes (at least one).</summary>
     public void UpdateIcons()
     {
         var player = PlayerInventory.Instance;
-        Mark(stoneIcon, stoneIconAnim, StoneMissingClip, player != null && player.HasItem(stoneItem, out _));
-        Mark(woodIcon, woodIconAnim, WoodMissingClip, player != null && player.HasItem(woodItem, out _));
+        Mark(stoneIcon, stoneIconAnim, StoneMissingClip, Holds(player, stoneItem));
+        Mark(woodIcon, woodIconAnim, WoodMissingClip, Holds(player, woodItem));
+    }
+
+    private bool Holds(PlayerInventory? player, string kind)
+    {
+        if (player == null || !player.HasItem(kind, out int held)) return false;
+        int needed = 1;
+        if (producer != null)
+            foreach (var entry in producer.resourceRecipe.Resource)
+                if (entry.ResourceName == kind) needed = Math.Max(needed, entry.amount);
+        return held >= needed;
     }
 
     private static void Mark(Image? icon, ClipPlayer? anim, string missingClip, bool held)

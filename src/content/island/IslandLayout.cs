@@ -4,7 +4,8 @@ using Driftwood.Platform;
 /// <summary>The gameplay island: sea, ground, decor and the chain of places.</summary>
 public static class IslandLayout
 {
-    public const float Radius = 11f;
+    /// <summary>Grown to hold the quarry's workbench yard, the east woods' storage and the boat shed on the south-east shore.</summary>
+    public const float Radius = 14f;
 
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
@@ -27,7 +28,18 @@ public static class IslandLayout
         Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
+
+        // Storage and crafting: the workbench yard by the quarry (logs and stones), the storage and the
+        // worker hut's site in the east woods (planks and logs), then the boat shed on the south-east
+        // shore, built by time worked in it.
+        new("pad", new(-9.6f, 0, -2.6f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
+        new("pad", new(8.6f, 0, 4.0f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
+        new("storage toast", new(8.6f, 3.6f, 4.0f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
+        new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
     ];
+
+    public const string StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
     public static readonly IReadOnlyDictionary<string, Placement[]> Groups = new Dictionary<string, Placement[]>
@@ -40,6 +52,12 @@ public static class IslandLayout
         ],
         ["Bridge"] = [new("bridge", new(0.6f, 0, 4.6f), 70)],
         ["Lookout"] = [new("lookout", new(-5.2f, 0, 7.0f))],
+        ["Workbench Yard"] = [new("workbench", new(-9.6f, 0, -5.6f), 180)], // its front, where boards land, toward the camera
+        ["Storage Yard"] =
+        [
+            new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
+            new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
+        ],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -48,6 +66,7 @@ public static class IslandLayout
         IslandProps.RegisterKinds,
         SourceContent.RegisterKinds,
         UnlockContent.RegisterKinds,
+        CraftContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -82,7 +101,10 @@ public static class IslandLayout
         SourceContent.EquipPlayer(player.Root, PlayerRig.Capacity, unlockEvent: host.Assets.Get<NewToolUnlockEvent>());
         BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
-        SimpleHud.Create(w, player.Bag);
+        var h = w.Host;
+        HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
+        CraftContent.EquipPlayer(player);
+        w.Create("Storages").AddComponent(new StorageManager());
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower
@@ -137,8 +159,8 @@ public static class IslandLayout
         var floor = w.Create("Floor", ground.Transform);
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
-        const int walls = 28;
         float shore = Radius - 0.4f;
+        int walls = (int)MathF.Ceiling(MathF.Tau * shore / 2.3f); // 2.6 m walls, overlapping
         for (int i = 0; i < walls; i++)
         {
             float a = MathF.Tau * i / walls;

@@ -19,14 +19,14 @@ public static class CraftArt
     {
         var b = new MeshBuilder();
         b.Box(new Vector3(0, 0.08f, 0), new Vector3(2.8f, 0.16f, 2.0f), PlankDark, Plank);
-        foreach (var (x, z, h) in new[] { (-1.3f, -0.9f, 2.2f), (1.3f, -0.9f, 2.2f), (-1.3f, 0.9f, 1.6f), (1.3f, 0.9f, 1.6f) })
+        foreach (var (x, z, h) in new[] { (-1.3f, -0.9f, 2.2f), (1.3f, -0.9f, 2.2f), (-1.3f, -0.2f, 2.0f), (1.3f, -0.2f, 2.0f) })
             b.Box(new Vector3(x, h / 2f, z), new Vector3(0.16f, h, 0.16f), Palette.Trunk);
         for (int i = 0; i < 5; i++)
             b.Box(new Vector3(0, 0.35f + i * 0.34f, -0.95f), new Vector3(2.6f, 0.3f, 0.08f), i % 2 == 0 ? Palette.Wood : PlankDark);
-        // The roof slopes from the back (high) to the front (low).
+        // A short canvas over the back half only, so the piles stay in view from above.
         var c = Palette.Coral;
-        b.Quad(new Vector3(-1.6f, 2.3f, -1.25f), new Vector3(1.6f, 2.3f, -1.25f), new Vector3(1.6f, 1.65f, 1.25f), new Vector3(-1.6f, 1.65f, 1.25f), c);
-        b.Quad(new Vector3(-1.6f, 1.65f, 1.25f), new Vector3(1.6f, 1.65f, 1.25f), new Vector3(1.6f, 2.3f, -1.25f), new Vector3(-1.6f, 2.3f, -1.25f), c * 0.8f);
+        b.Quad(new Vector3(-1.6f, 2.35f, -1.25f), new Vector3(1.6f, 2.35f, -1.25f), new Vector3(1.6f, 2.0f, -0.15f), new Vector3(-1.6f, 2.0f, -0.15f), c);
+        b.Quad(new Vector3(-1.6f, 2.0f, -0.15f), new Vector3(1.6f, 2.0f, -0.15f), new Vector3(1.6f, 2.35f, -1.25f), new Vector3(-1.6f, 2.35f, -1.25f), c * 0.8f);
         return b.Build("storage-shed");
     }
 
@@ -71,7 +71,7 @@ public static class CraftArt
 
     /// <summary>
     /// The boat shed in four stages: the stone footing and floor; the corner posts and the boat's keel;
-    /// the walls and the boat's ribs; the finished shed with its roof and the boat.
+    /// the back and side walls (the open front faces the camera) and the boat's ribs; the finished shed with its roof and the boat.
     /// </summary>
     public static Mesh[] BoatShedStages()
     {
@@ -93,7 +93,7 @@ public static class CraftArt
                 for (int i = 0; i < 4; i++)
                 {
                     float y = 0.5f + i * 0.35f;
-                    b.Box(new Vector3(0, y, -1.25f), new Vector3(3.2f, 0.3f, 0.06f), i % 2 == 0 ? Palette.Wood : PlankDark);
+                    b.Box(new Vector3(0, y, 1.25f), new Vector3(3.2f, 0.3f, 0.06f), i % 2 == 0 ? Palette.Wood : PlankDark);
                     b.Box(new Vector3(-1.65f, y, 0), new Vector3(0.06f, 0.3f, 2.4f), i % 2 == 0 ? PlankDark : Palette.Wood);
                 }
                 for (int i = 0; i < 4; i++)
@@ -135,6 +135,17 @@ public static class CraftArt
         b.Box(new Vector3(1.3f, 0.45f, 1.3f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Trunk);
         b.Box(new Vector3(1.3f, 0.85f, 1.3f), new Vector3(0.6f, 0.35f, 0.05f), Plank);
         return b.Build("hut-site");
+    }
+
+    /// <summary>A lantern on a post, the light of a work place.</summary>
+    public static Mesh Lantern()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.9f, 0), new Vector3(0.1f, 1.8f, 0.1f), Palette.Trunk);
+        b.Box(new Vector3(0.2f, 1.75f, 0), new Vector3(0.4f, 0.06f, 0.06f), Palette.Trunk);
+        b.Box(new Vector3(0.38f, 1.5f, 0), new Vector3(0.2f, 0.26f, 0.2f), Color.Hex(0xFFD36B));
+        b.Cylinder(new Vector3(0.38f, 1.63f, 0), 0.15f, 0f, 0.12f, 4, Palette.RockDark);
+        return b.Build("lantern");
     }
 
     /// <summary>The hammer the castaway holds while building.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 /// <summary>
 /// Builds the storage and crafting places of the island: the plank kind, a storage with its piles,
@@ -11,6 +11,43 @@ public static class CraftContent
 {
     public const string PlankKind = "Plank";
     public const float MetresPerUnit = 0.008f;
+
+    /// <summary>A storage row's values: how many units it holds (its name, which forms its keys, is the row's).</summary>
+    public sealed record StorageData(float Capacity);
+
+    /// <summary>A craft area row's values: seconds of work it needs (its name, which forms its key, is the row's).</summary>
+    public sealed record CraftAreaData(float Seconds);
+
+    /// <summary>A storage toast row's text; the row's name is the storage's pad, whose volume raises it while unpaid.</summary>
+    public sealed record ToastData(string Message);
+
+    /// <summary>
+    /// The kinds of this subsystem: "workbench" (logs in, planks out), "storage" (of logs), "hut site",
+    /// "craft area" (a place of the chain) and "storage toast" (over the storage's pad).
+    /// </summary>
+    public static void RegisterKinds(PlacementKinds kinds)
+    {
+        kinds.Register("workbench", (build, row, parent) =>
+            Workbench(build.World, parent ?? build.Root("Workbenches"), row.Position, row.Yaw, SourceContent.Log(build.Host), Plank(build.Host)).SceneObject);
+        kinds.Register("storage", (build, row, parent) =>
+            Storage(build.World, parent ?? build.Root("Storages"), row.RequireName(), row.Position, row.Yaw, SourceContent.Log(build.Host),
+                row.DataAs<StorageData>().Capacity).SceneObject);
+        kinds.Register("hut site", (build, row, parent) => HutSite(build.World, parent ?? build.Root("Sites"), row.Position, row.Yaw));
+        kinds.Register("craft area", (build, row, parent) =>
+        {
+            var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
+            return BoatShed(build.World, chain, row.RequireName(), row.Position, row.Yaw, row.DataAs<CraftAreaData>().Seconds).SceneObject;
+        });
+        kinds.Register("storage toast", (build, row, parent) =>
+        {
+            string padName = row.RequireName();
+            var pad = (parent ?? build.Root("Chain")).Find(padName)
+                ?? throw new InvalidOperationException($"The storage toast at {row.Position} names the pad '{padName}', which is not built before it.");
+            var unlocker = pad.SceneObject.GetComponent<ResourceUnlocker>()!;
+            return Toast(build.World, pad, row.Position, row.DataAs<ToastData>().Message, unlocker.unlockerTrigger!,
+                new StorageToaster { unlocker = unlocker }).SceneObject;
+        });
+    }
 
     // ---- The plank ---------------------------------------------------------------------------
 
@@ -43,6 +80,22 @@ public static class CraftContent
             resourceStopDropSound = SoundSynth.Get(SoundSynth.Pop),
         });
         return o;
+    }
+
+    // ---- The player ---------------------------------------------------------------------------
+
+    /// <summary>Lets the castaway take from storages and work on building sites (hammer in hand while it does).</summary>
+    public static void EquipPlayer(PlayerRig.Parts player)
+    {
+        var world = player.Root.World;
+        var point = world.Create("Collect Point", player.Root.Transform);
+        point.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        player.Root.AddComponent(new PlayerManager { playerMover = player.Mover, inventory = player.Bag, collectRate = 0.15f, collectPoint = point.Transform });
+        var hand = player.Root.Transform.Find(CastawayRig.HandSlot);
+        var hammer = world.Create("Hammer", hand ?? player.Root.Transform);
+        hammer.AddComponent(new MeshRenderer { Mesh = CraftArt.Hammer() });
+        hammer.SetActive(false);
+        player.Root.AddComponent(new PlayerCrafter { mover = player.Mover, anim = player.Animator, hammerGraphics = hammer, blowSound = CraftSounds.Hammer });
     }
 
     // ---- Storage -----------------------------------------------------------------------------
@@ -98,6 +151,7 @@ public static class CraftContent
         text.OutlineColor = P.Outline;
         text.OutlineWidth = 4;
         o.AddComponent(new StorageUI { storage = storage, txtValue = text, UI = canvas.Transform });
+        Lantern(world, o.Transform, o.Transform.TransformPoint(new Vector3(1.8f, 0, 1.2f)));
         return storage;
     }
 
@@ -168,6 +222,8 @@ public static class CraftContent
         });
         producer.resourceRecipe.Resource.Add(new ResourceRecipe { resource = log, amount = logsPerPlank });
         WorkbenchPanel(world, o.Transform, position, producer, trigger, log, plank, logsPerPlank, pad);
+        Lantern(world, o.Transform, o.Transform.TransformPoint(new Vector3(-1.6f, 0, 0.9f)));
+        Toast(world, o.Transform, position + new Vector3(0, 4.4f, 0), "Stand still with logs to saw planks", trigger, new Toaster());
         return producer;
     }
 
@@ -296,7 +352,8 @@ public static class CraftContent
         clips.AddClip(new AnimationClip(CraftAreaUI.PopDownClip, WrapMode.ClampForever, 0.25f).Scale("Content", AnimationCurve.Smooth((0, 1f), (0.08f, 1.1f), (0.25f, 0f))));
         canvas.SceneObject.AddComponent(new CraftAreaUI { craftArea = area, progressFiller = fill, progressValue = percent, trigger = trigger, UIanimation = clips });
 
-        Toast(world, place.Transform, position + new Vector3(0, 2.4f, 2.4f), "Stand still here to build", trigger, new Toaster());
+        Toast(world, place.Transform, position + new Vector3(0, 5.4f, 0), "Stand still here to build", trigger, new Toaster());
+        Lantern(world, place.Transform, place.Transform.TransformPoint(new Vector3(-2.4f, 0, 1.8f)), 4f);
         return area;
     }
 
@@ -328,6 +385,16 @@ public static class CraftContent
         toaster.toastAnim = clips;
         canvas.SceneObject.AddComponent(toaster);
         return toaster;
+    }
+
+    /// <summary>A lantern beside a work place with its own small bubble of light, so the place reads in the dark.</summary>
+    public static IslandLight Lantern(World world, Transform parent, Vector3 position, float radius = 3.4f)
+    {
+        var post = world.Create("Lantern", parent);
+        post.Transform.Position = position;
+        post.AddComponent(new MeshRenderer { Mesh = CraftArt.Lantern() });
+        var light = IslandLight.Create(world, position + new Vector3(0, 0, 0), radius, post.Transform);
+        return light;
     }
 
     // ---- Effects -----------------------------------------------------------------------------

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 /// <summary>Icons of the heads-up display that the shared icon set lacks.</summary>
 public static class HudIcons
