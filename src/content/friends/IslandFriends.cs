@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 /// <summary>
 /// The friends' share of the island: the walkable surface (rebuilt when a place opens), the castaway as
