@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Driftwood.Platform;
 
 /// <summary>
@@ -9,6 +10,8 @@ using Driftwood.Platform;
 public class LightHouseFriendState_Follow : LightHouseFriendState
 {
     public float collectDuration = 1.5f;
+    /// <summary>A follower steps aside from anyone of its line (the castaway included) who comes closer than this (metres).</summary>
+    public float personalSpace = 0.9f;
     public SceneObject? fillerGraphics;
     public Routine? collectionCoroutine;
     public bool isActive;
@@ -56,6 +59,40 @@ public class LightHouseFriendState_Follow : LightHouseFriendState
         stateManager.agentWalker?.StopMoving();
     }
 
+    private bool yielding;
+
+    protected override void OnUpdate()
+    {
+        if (Followers == null) return;
+        // Someone of the line walks into this follower (the castaway turning back, the one ahead
+        // backing up): step out of the way instead of standing in them, then fall in again.
+        var me = Transform.Position;
+        var push = Vector3.Zero;
+        Push(ref push, me, Followers.Transform.Position);
+        foreach (var other in Followers.currentFollowers)
+            if (other != stateManager) Push(ref push, me, other.Transform.Position);
+        if (push != Vector3.Zero)
+        {
+            var away = me + Vector3.Normalize(push) * personalSpace;
+            Agent.StoppingDistance = 0.1f;
+            Agent.PosFunc = () => away;
+            yielding = true;
+        }
+        else if (yielding && Agent.PosReached())
+        {
+            yielding = false;
+            FollowLeader(Followers);
+        }
+    }
+
+    private void Push(ref Vector3 push, Vector3 me, Vector3 other)
+    {
+        var d = new Vector3(me.X - other.X, 0, me.Z - other.Z);
+        float length = d.Length();
+        if (length >= personalSpace) return;
+        push += length < 1e-4f ? Transform.Forward * -personalSpace : d / length * (personalSpace - length);
+    }
+
     private void OnEnterTrigger(Collider other)
     {
         if (!IsPlayer(other) || !isActive || IsFollowing || collectionCoroutine != null) return;
@@ -100,6 +137,11 @@ public class LightHouseFriendState_Follow : LightHouseFriendState
         Followers = followers;
         followers.AddFollower(stateManager);
         fillerGraphics?.SetActive(false);
+        FollowLeader(followers);
+    }
+
+    private void FollowLeader(FollowerManager followers)
+    {
         var agent = Agent;
         agent.StoppingDistance = followers.followDistance;
         agent.StoppingAngle = 180f;
