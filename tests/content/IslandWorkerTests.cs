@@ -3,12 +3,22 @@ using System.Numerics;
 namespace Driftwood.Tests.Content;
 
 /// <summary>The island from a fresh save, its pads paid by hand up to the log worker's rescue.</summary>
-public class IslandWorkerTests
+public class IslandWorkerTests : IDisposable
 {
-    private static HeadlessHost Island()
+    private HeadlessHost? host;
+
+    /// <summary>Closes the island, so what it holds process-wide (the toast on screen) is let go.</summary>
+    public void Dispose()
+    {
+        if (host == null) return;
+        host.Scenes.Register("closed", _ => { });
+        host.Scenes.LoadNow("closed");
+    }
+
+    private HeadlessHost Island()
     {
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var host = new HeadlessHost();
+        var host = this.host = new HeadlessHost();
         host.Input.SetScreenSize(540, 960);
         GameContent.Install(host);
         host.Scenes.LoadNow(GameContent.IslandScene);
