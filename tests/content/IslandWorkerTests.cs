@@ -63,6 +63,7 @@ public class IslandWorkerTests : IDisposable
         var worker = host.World.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
         Assert.Equal(IslandLayout.WorkerName, worker.Name);
         Assert.IsType<FriendState_MakeFriend>(worker.CurrentState);
+        Assert.True(Vector3.Distance(IslandLayout.WorkerAt, worker.Transform.Position) < 0.2f, $"waits at {worker.Transform.Position}, not among its bushes");
         var chain = host.World.Find<StatablePlacesManager>()!;
         for (int i = 0; i < 12 && chain.CurrentPlace?.Name != IslandLayout.WorkerPad; i++) PayCurrent(host);
         Assert.Equal(IslandLayout.WorkerPad, chain.CurrentPlace?.Name);

@@ -22,7 +22,13 @@ public sealed class WorkerDemo : CraftShowcase
 
     protected override void Arrange(World world, SceneObject player)
     {
-        player.Transform.Position = new Vector3(8.4f, 0, 2.2f);
-        player.Transform.Rotation = MathEx.LookRotation(new Vector3(0.6f, 0, 1f));
+        player.Transform.Position = new Vector3(4.6f, 0, 4.4f);
+        player.Transform.Rotation = MathEx.LookRotation(new Vector3(1f, 0, 0.3f));
+        // The view follows the worker rather than the castaway.
+        var worker = world.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
+        var view = world.FindAll<VirtualCamera>().Single(v => v.Follow == player.Transform);
+        view.Follow = worker.Transform;
+        view.LookAt = worker.Transform;
+        view.FollowOffset = new Vector3(0, 7.5f, -6f);
     }
 }

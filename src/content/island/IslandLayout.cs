@@ -13,6 +13,9 @@ public static class IslandLayout
     /// then the chain of pads, each asking for logs and opening a group below. A new subsystem adds its
     /// rows here and registers its kinds in <see cref="Subsystems"/>.
     /// </summary>
+    /// <summary>Where the log worker waits to be freed (declared before the table, which reads it).</summary>
+    public static readonly Vector3 WorkerAt = new(9.0f, 0, 8.2f);
+
     public static readonly Placement[] Placements =
     [
         new("palm", new(-6, 0, 2), 20) { Variant = 0 }, new("palm", new(-7.5f, 0, -2), 80) { Variant = 1 },
@@ -47,7 +50,6 @@ public static class IslandLayout
 
     public const string StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
     public const string WorkerPad = "Worker Rescue Pad", WorkerName = "Log Worker", WorkerHome = "Worker Home";
-    public static readonly Vector3 WorkerAt = new(9.0f, 0, 8.2f);
     public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
