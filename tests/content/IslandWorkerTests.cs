@@ -3,12 +3,22 @@ using System.Numerics;
 namespace Driftwood.Tests.Content;
 
 /// <summary>The island from a fresh save, its pads paid by hand up to the log worker's rescue.</summary>
-public class IslandWorkerTests
+public class IslandWorkerTests : IDisposable
 {
-    private static HeadlessHost Island()
+    private HeadlessHost? host;
+
+    /// <summary>Closes the island, so what it holds process-wide (the toast on screen) is let go.</summary>
+    public void Dispose()
+    {
+        if (host == null) return;
+        host.Scenes.Register("closed", _ => { });
+        host.Scenes.LoadNow("closed");
+    }
+
+    private HeadlessHost Island()
     {
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var host = new HeadlessHost();
+        var host = this.host = new HeadlessHost();
         host.Input.SetScreenSize(540, 960);
         GameContent.Install(host);
         host.Scenes.LoadNow(GameContent.IslandScene);
@@ -21,13 +31,14 @@ public class IslandWorkerTests
     {
         var chain = host.World.Find<StatablePlacesManager>()!;
         var place = chain.CurrentPlace!;
-        var pad = place.GetComponent<ResourceUnlocker>()!;
         var player = host.World.FindWithTag("Player").Single();
         var bag = player.GetComponent<PlayerInventory>()!;
         var mover = player.GetComponent<PlayerMover>()!;
         Assert.True(host.RunUntil(() => mover.CanMove, 900), "the castaway stayed frozen");
-        foreach (var cost in pad.requiredResources) bag.Add(cost.ResourceName, cost.amount);
-        player.Transform.Position = place.Transform.Position;
+        // A pad takes what it costs; a craft area (the boat shed) only wants the castaway standing in it.
+        if (place.GetComponent<ResourceUnlocker>() is { } pad)
+            foreach (var cost in pad.requiredResources) bag.Add(cost.ResourceName, cost.amount);
+        player.Transform.Position = place.GetComponentInChildren<CraftArea>()?.Transform.Position ?? place.Transform.Position;
         Assert.True(host.RunUntil(() => chain.CurrentPlace != place, 60 * 40), $"{place.Name} was not paid");
     }
 
@@ -50,22 +61,27 @@ public class IslandWorkerTests
     {
         var host = Island();
         var worker = host.World.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
-        Assert.Equal(IslandFriends.WorkerName, worker.Name);
+        Assert.Equal(IslandLayout.WorkerName, worker.Name);
         Assert.IsType<FriendState_MakeFriend>(worker.CurrentState);
+        Assert.True(Vector3.Distance(IslandLayout.WorkerAt, worker.Transform.Position) < 0.2f, $"waits at {worker.Transform.Position}, not among its bushes");
         var chain = host.World.Find<StatablePlacesManager>()!;
-        for (int i = 0; i < 12 && chain.CurrentPlace?.Name != IslandFriends.RescuePadName; i++) PayCurrent(host);
-        Assert.Equal(IslandFriends.RescuePadName, chain.CurrentPlace?.Name);
+        for (int i = 0; i < 12 && chain.CurrentPlace?.Name != IslandLayout.WorkerPad; i++) PayCurrent(host);
+        Assert.Equal(IslandLayout.WorkerPad, chain.CurrentPlace?.Name);
         PayCurrent(host);
 
         var intro = worker.GetComponent<FrinedState_Introduction>()!;
         Assert.True(host.RunUntil(() => intro.WaitingForTap, 60 * 20), $"no introduction (worker in {worker.CurrentState?.GetType().Name})");
-        Assert.True(host.Prefs.GetBool(IslandFriends.WorkerName, false), "the rescue was not stored");
+        Assert.True(host.Prefs.GetBool(IslandLayout.WorkerName, false), "the rescue was not stored");
         Tap(host);
         Assert.True(host.RunUntil(() => worker.CurrentState is not FrinedState_Introduction, 60 * 10), "the introduction never ended");
 
-        // From now on it works by itself: a full load of logs within a couple of minutes.
-        Assert.True(host.RunUntil(() => worker.inventory!.ItemsCount >= FriendContent.WorkerCapacity, 60 * 120),
-            $"the worker gathered only {worker.inventory!.ItemsCount} logs (in {worker.CurrentState?.GetType().Name} at {worker.Transform.Position}) " + Debug(worker));
         Assert.True(host.World.FindObject("Worker Hut")!.ActiveInHierarchy, "the hut did not open");
+        Assert.False(host.World.FindObject(IslandFriends.HutSiteName)?.ActiveInHierarchy ?? false, "the empty site stayed beside the hut");
+
+        // From now on it works by itself: logs in the east woodpile within a few minutes.
+        var storage = host.World.FindAll<ResourceStorage>().Single(s => s.Name == IslandLayout.StorageName);
+        float before = storage.CurrentCapacity;
+        Assert.True(host.RunUntil(() => storage.CurrentCapacity >= before + FriendContent.WorkerCapacity, 60 * 60 * 4),
+            $"the worker stored {storage.CurrentCapacity - before} logs (carrying {worker.inventory!.ItemsCount}, in {worker.CurrentState?.GetType().Name} at {worker.Transform.Position}) " + Debug(worker));
     }
 }

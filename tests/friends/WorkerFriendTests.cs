@@ -195,6 +195,23 @@ public class WorkerFriendTests
         Assert.IsNotType<FriendState_MakeFriend>(s.State);
     }
 
+    [Fact]
+    public void The_worker_s_reach_keeps_only_sources_of_its_resource_and_its_blows_buzz_nothing()
+    {
+        var s = new WorkerScene(rocks: true, trees: 1);
+        var haptics = new RecordingVibratorBridge(30);
+        s.Host.Services.Set<IVibratorBridge>(haptics);
+        s.Host.World.Create("Haptics").AddComponent(new Vibration());
+        s.Host.RunUntil(() => s.Worker.Collect.IsCutting && s.Load > 0, 60 * 60);
+        Assert.True(s.Load > 0);
+        Assert.NotEmpty(s.Worker.Damager.sources);
+        var reach = s.Worker.Damager.SourceTrigger!.Transform.Position;
+        var rock = s.Sources.sources.Single(src => src.requiredToolType == ToolType.Pickaxe);
+        Assert.True(Vector3.Distance(reach, rock.Transform.Position) < 2.2f, $"the rock is out of reach ({Vector3.Distance(reach, rock.Transform.Position)} m)");
+        Assert.All(s.Worker.Damager.sources, src => Assert.Equal(ToolType.Axe, src.requiredToolType));
+        Assert.Empty(haptics.Vibrations);
+    }
+
     private static void Tap(WorkerScene s)
     {
         s.Host.Input.SetPointer(new Vector2(100, 100), true);

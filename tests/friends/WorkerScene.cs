@@ -20,7 +20,7 @@ internal sealed class WorkerScene
     public SourceManager Sources = null!;
     public StubTask Rescue = null!;
 
-    public WorkerScene(MemoryPrefsPersistence? save = null, float capacity = 12f, bool rescued = true, int trees = 2, bool twoWorkers = false)
+    public WorkerScene(MemoryPrefsPersistence? save = null, float capacity = 12f, bool rescued = true, int trees = 2, bool twoWorkers = false, bool rocks = false)
     {
         Scene = new RegistryScene(save, w =>
         {
@@ -35,7 +35,10 @@ internal sealed class WorkerScene
             stand.Transform.Forward = Vector3.UnitX;
             Storage.colliderTransform = stand.Transform;
             for (int i = 0; i < trees; i++) Trees.Add(SourceContent.Tree(w, new Vector3(-8, 0, -3 + 6 * i)));
-            Sources = SourceContent.SourceIndex(w, Trees);
+            var all = new List<BaseSource>(Trees);
+            // A rock beside each tree: in the worker's reach while it chops, but not its resource.
+            if (rocks) foreach (var t in Trees) all.Add(SourceContent.Rock(w, t.Transform.Position + new Vector3(1.4f, 0, 0)));
+            Sources = SourceContent.SourceIndex(w, all);
             Home = FriendContent.Residence(w, "Worker Hut", new Vector3(0, 0, 8), 180, 2);
             Rescue = w.Create("Grass").AddComponent(new StubTask());
             w.Create("Navigation").AddComponent(new NavSurfaceBaker());

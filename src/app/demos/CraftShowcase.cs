@@ -88,3 +88,22 @@ public sealed class BoatShedDemo : CraftShowcase
         StandBy(player, shed.Transform, new Vector3(0.6f, 0, -0.6f));
     }
 }
+
+/// <summary>`--demo newtool`: the screen that names a newly won tool, over the island.</summary>
+public sealed class NewToolDemo : IslandShowcase
+{
+    public override string Name => "newtool";
+
+    protected override void Arrange(World world, SceneObject player) => world.Create("Show New Tool").AddComponent(new ShowWhenStarted());
+
+    /// <summary>Opens the panel once everything built with it has woken.</summary>
+    private sealed class ShowWhenStarted : Component
+    {
+        protected override void OnStart()
+        {
+            var tool = SourceContent.ToolDataOf(Host, ToolType.Pickaxe);
+            NewToolPanel.UpdateUI(tool.txtHeader, tool.txtMassage, Sprites.Get(Sprites.Pickaxe));
+            NewToolPanel.ShowPanel();
+        }
+    }
+}

@@ -23,14 +23,14 @@ public static class FriendContent
         FriendState_CollectResource Collect, FriendState_StoreResrouces Store, NormalFriendDamager Damager);
 
     /// <summary>What the introduction shows: the message box and its clip player, the panner, the pan's target.</summary>
-    public sealed record Introduction(Text? Message, ClipPlayer? Toast, CameraPanner? Panner, Transform? Target, string Text);
+    public sealed record WorkerIntroduction(Text? Message, ClipPlayer? Toast, CameraPanner? Panner, Transform? Target, string Text);
 
     /// <summary>The load is stored under the worker's name and this text.</summary>
     public const string LoadPrefsSuffix = "Load";
 
     public static Worker BuildWorker(World world, string name, Vector3 position, float yawDegrees, int look,
         ResourceTemplate resource, SourceManager? sources, FriendResidence? home, SceneObject? rescueTask,
-        Introduction? intro = null, Transform? parent = null)
+        WorkerIntroduction? intro = null, Transform? parent = null)
     {
         var options = CastawayOptions.Friend(look) with { Name = name, HeldTool = CastawayTool.None };
         var root = CastawayBuilder.Build(world, options, parent, FriendController.Shared);

@@ -3,30 +3,109 @@ using Driftwood.Platform;
 using P = UiPalette;
 
 /// <summary>
-/// The friends' share of the island: the walkable surface (rebuilt when a place opens), the castaway as
-/// something friends steer around, the camera panner that shows each newly opened place, and in the
-/// east woods the log worker: sitting behind bushes until the player pays its rescue pad, then
-/// introducing itself and working the island's trees into the storage, resting in front of its hut.
+/// The friends' share of the island. Kinds: "rescue pad" (a chain pad whose payment also clears the
+/// bushes a worker waits behind and the empty hut site), "worker home" (the hut with its seats) and
+/// "worker" (a worker friend waiting to be rescued). Services: the walkable surface (rebuilt when a
+/// place opens), the castaway as something friends steer around, the camera panner that shows each
+/// newly opened place and that workers use for their introduction.
 /// </summary>
 public static class IslandFriends
 {
-    public const string WorkerName = "Log Worker";
-    public const string RescuePadName = "Worker Rescue Pad";
-    public const int RescueLogs = 10;
     public const string Message = "Thank you! I'll chop logs and bring them to the storage.";
+    public const string HutSiteName = "Worker Hut Site";
     public static readonly Vector3 PanOffset = new(0, 12f, -9f);
 
-    public sealed record Parts(CameraPanner Panner, NavSurfaceBaker Navigation, FriendContent.Worker Worker, SceneObject RescuePad, FriendResidence Home);
+    /// <summary>A rescue pad: a pad (costs, what it opens) that also hides the bushes around <paramref name="WorkerAt"/> and the named site.</summary>
+    public sealed record RescuePadData(IReadOnlyList<(string Kind, int Amount)> Costs, string Opens, Vector3 WorkerAt, string? Site = HutSiteName);
 
-    /// <param name="hutAt">Where the worker's hut stands once it is rescued (the hut site, if there is one); its seats face the hut's forward.</param>
-    /// <param name="workerAt">Where the worker waits, among bushes, for its rescue.</param>
-    /// <param name="padAt">The rescue pad.</param>
-    /// <param name="hutSite">The empty site shown until then; it goes when the hut comes.</param>
-    /// <param name="afterPad">The chain place the rescue pad follows (the storage pad); the end of the chain without one.</param>
-    public static Parts Build(GameHost host, World w, SceneObject player, Transform chain, SourceManager sources,
-        Vector3 hutAt, float hutYaw, Vector3 workerAt, Vector3 padAt, SceneObject? hutSite, SceneObject? afterPad, Transform? storageFocus, float islandRadius)
+    /// <summary>A worker: the pad that frees it, the home it rests at, its look, the resource it works.</summary>
+    public sealed record WorkerData(string RescuePad, string Home, int Look = 0, string Resource = SourceContent.LogKind);
+
+    public static void RegisterKinds(PlacementKinds kinds)
     {
-        // Walkable surface: the island inside its shore walls, rebuilt a moment after a place opens.
+        kinds.Register("rescue pad", (build, row, parent) =>
+        {
+            var data = row.DataAs<RescuePadData>();
+            var name = row.RequireName();
+            build.RequireGroup(data.Opens);
+            var w = build.World;
+            var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
+            var opens = build.Group(data.Opens, build.Root("Opened"));
+            var locked = Bushes(w, data.WorkerAt, row.Position, name + " Bushes");
+            var pad = UnlockContent.Pad(w, chain, name, row.Position, data.Costs, opens, name + "Opened", alwaysActive: true, locked: locked);
+            // The empty hut site (part of the storage yard) goes when the hut comes.
+            if (data.Site != null && FindNamed(w, data.Site) is { } site)
+                locked.AddComponent(new ClearedByUnlock { manager = pad.GetComponent<Unlocker>()!.manager, target = site });
+            return pad;
+        });
+        kinds.Register("worker home", (build, row, parent) =>
+        {
+            var w = build.World;
+            var home = w.Create(row.RequireName(), parent ?? build.Root("Friends"));
+            home.Transform.Position = row.Position;
+            home.Transform.Rotation = MathEx.Euler(0, row.Yaw, 0);
+            var hut = w.Create("Worker Hut", home.Transform);
+            hut.AddComponent(new MeshRenderer { Mesh = Props.Hut() });
+            hut.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.6f, 1.6f), Center = new Vector3(0, 0.8f, 0) });
+            FriendContent.Residence(w, "Residence", row.Position, row.Yaw, 2, home.Transform);
+            return home;
+        });
+        kinds.Register("worker", (build, row, parent) =>
+        {
+            var data = row.DataAs<WorkerData>();
+            var w = build.World;
+            var name = row.RequireName();
+            var pad = build.Root("Chain").Find(data.RescuePad)?.SceneObject
+                ?? throw new InvalidOperationException($"The worker '{name}' names the rescue pad '{data.RescuePad}', which is not built before it.");
+            var home = w.FindAll<FriendResidence>(includeInactive: true).FirstOrDefault(r => r.Transform.Parent?.SceneObject.Name == data.Home)
+                ?? throw new InvalidOperationException($"The worker '{name}' names the home '{data.Home}', which is not built before it.");
+            var resource = data.Resource switch
+            {
+                SourceContent.LogKind => SourceContent.Log(build.Host),
+                SourceContent.StoneKind => SourceContent.Stone(build.Host),
+                SourceContent.BananaKind => SourceContent.Banana(build.Host),
+                _ => throw new InvalidOperationException($"The worker '{name}' collects '{data.Resource}', which no source gives."),
+            };
+            var toPad = Flat(pad.Transform.Position - row.Position);
+            float yaw = toPad == Vector3.Zero ? row.Yaw : MathF.Atan2(toPad.X, toPad.Z) * MathEx.Rad2Deg;
+            var (message, toast) = MessageCard(w, row.Position + new Vector3(0, 2.9f, 0));
+            var worker = FriendContent.BuildWorker(w, name, row.Position, yaw, data.Look, resource, null, home, pad,
+                new FriendContent.WorkerIntroduction(message, toast, null, null, Message), parent ?? build.Root("Friends"));
+            // The source index is made at the end of the build, from every source placed.
+            build.AtEnd("worker sources " + name, () => worker.Machine.sourceManager = w.Find<SourceManager>(includeInactive: true));
+            return worker.Root;
+        });
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    private static SceneObject? FindNamed(World w, string name)
+        => w.FindAll<MeshRenderer>(includeInactive: true).Select(r => r.SceneObject).FirstOrDefault(o => o.Name == name);
+
+    /// <summary>Bushes around a waiting worker, thickest toward its pad.</summary>
+    private static SceneObject Bushes(World w, Vector3 workerAt, Vector3 padAt, string name)
+    {
+        var locked = w.Create(name);
+        var toPad = Flat(padAt - workerAt);
+        var front = toPad.LengthSquared() > 1e-6f ? Vector3.Normalize(toPad) : Vector3.UnitZ;
+        var side = Vector3.Cross(Vector3.UnitY, front);
+        foreach (var (f, r, s) in new[] { (0.8f, 0f, 1f), (0.5f, 0.85f, 0.8f), (0.5f, -0.85f, 0.9f), (-0.6f, 0.5f, 0.7f) })
+        {
+            var bush = w.Create("Bush", locked.Transform);
+            bush.Transform.Position = workerAt + front * f + side * r;
+            bush.Transform.LocalScale = new Vector3(s);
+            bush.AddComponent(new MeshRenderer { Mesh = FriendArt.Bush });
+        }
+        return locked;
+    }
+
+    /// <summary>
+    /// After the island is built: the walkable surface inside the shore (rebuilt a moment after each
+    /// place opens), the castaway as an obstacle friends steer around, the panner (also the workers'
+    /// introduction camera, panning to their home) and the pan that shows each newly opened place.
+    /// </summary>
+    public static CameraPanner AddServices(World w, SceneObject player, float islandRadius)
+    {
         var nav = w.Create("Navigation").AddComponent(new NavSurfaceBaker
         {
             settings = new NavBuildSettings
@@ -36,51 +115,16 @@ public static class IslandFriends
             },
         });
         player.AddComponent(new NavObstacle { Radius = 0.4f });
-
-        // Trees of places opened later are worked too, once their place is open.
-        foreach (var source in w.FindAll<BaseSource>(includeInactive: true))
-            if (!sources.sources.Contains(source)) sources.sources.Add(source);
-
         var panner = Panner(w);
-
-        // The worker's home: the hut with two seats in front, opened by the rescue pad.
-        var opened = w.Create("Worker Home");
-        var hut = w.Create("Worker Hut", opened.Transform);
-        hut.Transform.Position = hutAt;
-        hut.Transform.Rotation = MathEx.Euler(0, hutYaw, 0);
-        hut.AddComponent(new MeshRenderer { Mesh = Props.Hut() });
-        hut.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.6f, 1.6f), Center = new Vector3(0, 0.8f, 0) });
-        var home = FriendContent.Residence(w, "Worker Residence", hutAt, hutYaw, 2, opened.Transform);
-
-        // Before the rescue: bushes around the worker, and the site (or nothing) where the hut will be.
-        var locked = w.Create("Worker Bushes");
-        if (hutSite != null) hutSite.Transform.SetParent(locked.Transform, worldPositionStays: true);
-        var bushMesh = FriendArt.Bush;
-        var toPad = padAt - workerAt;
-        toPad.Y = 0;
-        var front = toPad.LengthSquared() > 1e-6f ? Vector3.Normalize(toPad) : Vector3.UnitZ;
-        var side = Vector3.Cross(Vector3.UnitY, front);
-        foreach (var (f, r, s) in new[] { (0.8f, 0f, 1f), (0.5f, 0.85f, 0.8f), (0.5f, -0.85f, 0.9f), (-0.6f, 0.5f, 0.7f) })
+        foreach (var intro in w.FindAll<FrinedState_Introduction>(includeInactive: true))
         {
-            var bush = w.Create("Bush", locked.Transform);
-            bush.Transform.Position = workerAt + front * f + side * r;
-            bush.Transform.LocalScale = new Vector3(s);
-            bush.AddComponent(new MeshRenderer { Mesh = bushMesh });
+            intro.panCamera ??= panner;
+            intro.target ??= intro.GetComponent<FriendState_Wiating>()?.friendResidence?.Transform;
         }
-
-        var pad = UnlockContent.Pad(w, chain, RescuePadName, padAt, [(SourceContent.LogKind, RescueLogs)], opened, RescuePadName + "Opened",
-            alwaysActive: true, locked: locked);
-        if (afterPad != null && afterPad.Transform.Parent == chain) pad.Transform.SetSiblingIndex(afterPad.Transform.GetSiblingIndex() + 1);
-
-        // The worker, waiting among the bushes, and its message card above it.
-        var (message, toast) = MessageCard(w, workerAt + new Vector3(0, 2.9f, 0));
-        var worker = FriendContent.BuildWorker(w, WorkerName, workerAt, MathF.Atan2(front.X, front.Z) * MathEx.Rad2Deg, 0, SourceContent.Log(host), sources, home, pad,
-            new FriendContent.Introduction(message, toast, panner, storageFocus ?? hut.Transform, Message));
-
         var reveal = w.Create("Place Reveal").AddComponent(new PlaceRevealPan { panner = panner });
         foreach (var m in w.FindAll<UnlockerManager>(includeInactive: true)) reveal.managers.Add(m);
         nav.rebuildOn.AddRange(reveal.managers);
-        return new Parts(panner, nav, worker, pad, home);
+        return panner;
     }
 
     /// <summary>The panner with its camera looking down on it from the gameplay camera's angle.</summary>

@@ -13,6 +13,9 @@ public static class IslandLayout
     /// then the chain of pads, each asking for logs and opening a group below. A new subsystem adds its
     /// rows here and registers its kinds in <see cref="Subsystems"/>.
     /// </summary>
+    /// <summary>Where the log worker waits to be freed (declared before the table, which reads it).</summary>
+    public static readonly Vector3 WorkerAt = new(9.0f, 0, 8.2f);
+
     public static readonly Placement[] Placements =
     [
         new("palm", new(-6, 0, 2), 20) { Variant = 0 }, new("palm", new(-7.5f, 0, -2), 80) { Variant = 1 },
@@ -32,13 +35,21 @@ public static class IslandLayout
         // Storage and crafting: the workbench yard by the quarry (logs and stones), the storage and the
         // worker hut's site in the east woods (planks and logs), then the boat shed on the south-east
         // shore, built by time worked in it.
-        new("pad", new(-9.6f, 0, -2.6f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
-        new("pad", new(8.6f, 0, 4.0f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
-        new("storage toast", new(8.6f, 3.6f, 4.0f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
+        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
+        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
+        // The log worker waits among bushes by the hut site; its pad clears them and raises its hut.
+        new("rescue pad", new(7.0f, 0, 6.6f))
+        {
+            Name = WorkerPad,
+            Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 2), (SourceContent.LogKind, 6)], "Worker Home", WorkerAt),
+        },
+        new("worker", WorkerAt) { Name = WorkerName, Data = new IslandFriends.WorkerData(WorkerPad, WorkerHome) },
     ];
 
     public const string StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const string WorkerPad = "Worker Rescue Pad", WorkerName = "Log Worker", WorkerHome = "Worker Home";
     public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
@@ -58,6 +69,7 @@ public static class IslandLayout
             new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
             new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
         ],
+        ["Worker Home"] = [new("worker home", new(10.9f, 0, 5.2f), 200) { Name = WorkerHome }],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -67,6 +79,7 @@ public static class IslandLayout
         SourceContent.RegisterKinds,
         UnlockContent.RegisterKinds,
         CraftContent.RegisterKinds,
+        IslandFriends.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -104,6 +117,7 @@ public static class IslandLayout
         var h = w.Host;
         HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
         CraftContent.EquipPlayer(player);
+        PanelContent.NewTool(w);
         w.Create("Storages").AddComponent(new StorageManager());
 #if DEBUG
         var debug = w.Create("Debug");
@@ -120,6 +134,7 @@ public static class IslandLayout
         var build = new IslandBuild(host, w, Kinds(), Groups);
         build.Place(Placements);
         build.Finish();
+        IslandFriends.AddServices(w, player.Root, Radius);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>

@@ -8,6 +8,8 @@ public sealed class NewToolPanel : GameUIPanelSingletone<NewToolPanel>
 {
     public Text? txtHeader;
     public Text? txtMassage;
+    /// <summary>The tool's picture (optional).</summary>
+    public Image? toolIcon;
 
     /// <summary>True while the panel shows.</summary>
     public static bool isActive { get; private set; }
@@ -28,5 +30,12 @@ public sealed class NewToolPanel : GameUIPanelSingletone<NewToolPanel>
         if (Instance == null) return;
         if (Instance.txtHeader != null) Instance.txtHeader.Content = header;
         if (Instance.txtMassage != null) Instance.txtMassage.Content = message;
+    }
+
+    /// <summary>Sets both texts and the tool's picture.</summary>
+    public static void UpdateUI(string header, string message, Sprite? icon)
+    {
+        UpdateUI(header, message);
+        if (Instance?.toolIcon != null && icon != null) Instance.toolIcon.Sprite = icon;
     }
 }

@@ -182,3 +182,41 @@ public class PanelTests : IDisposable
         Assert.Equal(0, GameUIPanelsManager.activePanels);
     }
 }
+
+public class NewToolPanelTests : IDisposable
+{
+    public NewToolPanelTests() => GameUIPanelsManager.Reset();
+
+    public void Dispose() => GameUIPanelsManager.Reset();
+
+    [Fact]
+    public void The_new_tool_screen_shows_its_texts_keeps_touches_from_the_island_and_its_button_closes_it()
+    {
+        var host = new HeadlessHost();
+        host.Input.SetScreenSize(540, 960);
+        var panel = PanelContent.NewTool(host.World);
+        host.Step();
+        Assert.Same(panel, NewToolPanel.Instance);
+        Assert.False(panel.content!.ActiveSelf);
+        NewToolPanel.UpdateUI("New tool: Pickaxe", "Break rocks for stones");
+        NewToolPanel.ShowPanel();
+        Assert.True(NewToolPanel.isActive);
+        Assert.Equal("Break rocks for stones", panel.txtMassage!.Content);
+        host.Step();
+        host.Pointer(new System.Numerics.Vector2(40, 40), true); // on the backdrop
+        host.Step();
+        Assert.True(host.Input.IsPointerOverInterface());
+        host.Pointer(new System.Numerics.Vector2(40, 40), false);
+        host.Step();
+        Assert.True(panel.IsActive);
+
+        var ok = panel.Transform.Find("Content/Card/Ok")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.Pointer(ok, true);
+        host.Step();
+        host.Pointer(ok, false);
+        host.Step();
+        Assert.False(panel.IsActive);
+        Assert.False(NewToolPanel.isActive);
+        Assert.False(panel.content.ActiveSelf);
+    }
+}
