@@ -11,6 +11,83 @@ public static class LighthouseFriendContent
     public const float NoticeRadius = 1.8f, PlaceRadius = 0.9f;
     public const string MakeFriend = "MakeFriend", Introduction = "Introduction", Follow = "Follow", Help = "HelpLightHouse", Orders = "RequestOrders";
 
+    public const string Root = "Lighthouse Friends";
+    public const string Message = "Thank you! Bring me to a place by the lighthouse and I'll help keep it lit.";
+
+    /// <summary>A friend place row: the level from which it is open.</summary>
+    public sealed record PlaceData(int UnlockLevel = 0);
+
+    /// <summary>A lighthouse friend row: the pad that frees it, its look and the orders it asks for after level rises.</summary>
+    public sealed record FriendData(string RescuePad, int Look, IReadOnlyList<(string Kind, int Amount)[]> Orders);
+
+    /// <summary>
+    /// "friend place": a place under the lighthouse's friend manager (made with the first one);
+    /// "lighthouse friend": a friend waiting for its rescue pad, wandering about the places once freed.
+    /// </summary>
+    public static void RegisterKinds(PlacementKinds kinds)
+    {
+        kinds.Register("friend place", (build, row, parent) =>
+        {
+            var data = row.DataAs<PlaceData>();
+            var manager = Manager(build);
+            var place = Place(build.World, row.RequireName(), row.Position, row.Yaw, data.UnlockLevel, parent ?? manager.Transform);
+            manager.places.Add(place);
+            return place.SceneObject;
+        });
+        kinds.Register("lighthouse friend", (build, row, parent) =>
+        {
+            var data = row.DataAs<FriendData>();
+            var w = build.World;
+            var name = row.RequireName();
+            var pad = build.Root("Chain").Find(data.RescuePad)?.SceneObject
+                ?? throw new InvalidOperationException($"The lighthouse friend '{name}' names the rescue pad '{data.RescuePad}', which is not built before it.");
+            var (message, toast) = MessageCard(w, row.Position + new Vector3(0, 2.9f, 0));
+            var orders = data.Orders.Select(o => Order(o)).ToList();
+            var friend = BuildFriend(w, name, row.Position, row.Yaw, data.Look, Manager(build), pad, orders,
+                new FriendContent.WorkerIntroduction(message, toast, null, null, Message), parent ?? build.Root("Friends"));
+            return friend.Root;
+        });
+    }
+
+    private static LightHouseFriendManager Manager(IslandBuild build)
+        => build.Root(Root, o => o.AddComponent(new LightHouseFriendManager())).SceneObject.GetComponent<LightHouseFriendManager>()!;
+
+    /// <summary>
+    /// After the island is built: the castaway's line of followers, and the friends' introductions pan to
+    /// their places.
+    /// </summary>
+    public static PlayerFollowerManager AddServices(World w, SceneObject player, CameraPanner? panner)
+    {
+        var followers = player.GetComponent<PlayerFollowerManager>()
+            ?? player.AddComponent(new PlayerFollowerManager { FollowerEvents = w.Host.Assets.Get<FollowerEvents>() });
+        foreach (var intro in w.FindAll<LightHouseFriendState_Introduction>(includeInactive: true))
+        {
+            var places = intro.GetComponent<LightHouseFriendStateManager>()?.lightHouseFriendManager;
+            if (panner == null || places == null) continue;
+            intro.panCamera = panner;
+            intro.target = places.Transform;
+            intro.stopCamera = false;
+        }
+        return followers;
+    }
+
+    /// <summary>A cream speech card over the friend: hidden until "MessageSH" is scrubbed toward its end.</summary>
+    private static (Text Text, ClipPlayer Clips) MessageCard(World w, Vector3 at)
+    {
+        var canvas = UiBuilder.CreateWorldCanvas(w, "Friend Message", at, new Vector2(620, 170), 0.008f);
+        canvas.BlocksPointer = false;
+        var content = UiBuilder.Fill(canvas.Transform, "Content");
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AddPanel(P.Cream, 55).RaycastTarget = false;
+        content.Transform.LocalScale = Vector3.Zero;
+        var text = UiBuilder.Fill(content.Transform, "Message", 16).AddText("", 36, P.Outline);
+        text.ShrinkToFit = true;
+        var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
+        clips.AddClip(new AnimationClip(LightHouseFriendState_Introduction.MessageClip, WrapMode.ClampForever, 0.35f)
+            .Scale("Content", AnimationCurve.Smooth((0, 0), (0.25f, 1.1f), (0.35f, 1f))));
+        return (text, clips);
+    }
+
     public sealed record Friend(SceneObject Root, LightHouseFriendStateManager Machine, AgentMover Mover, LightHouseFriendWalker Walker,
         LightHouseFriendState_MakeFriend Rescue, LightHouseFriendState_Introduction Intro, LightHouseFriendState_Follow Follow,
         LightHouseFriendState_HelpLightHouse Help, LightHouseFriendState_RequestOrders Orders);
@@ -24,7 +101,7 @@ public static class LighthouseFriendContent
     }
 
     public static Friend BuildFriend(World world, string name, Vector3 position, float yawDegrees, int look, LightHouseFriendManager places,
-        SceneObject? rescueTask, IReadOnlyList<Requests> orders, FriendContent.Introduction? intro = null, Transform? parent = null)
+        SceneObject? rescueTask, IReadOnlyList<Requests> orders, FriendContent.WorkerIntroduction? intro = null, Transform? parent = null)
     {
         var options = CastawayOptions.Friend(look) with { Name = name, HeldTool = CastawayTool.None };
         var root = CastawayBuilder.Build(world, options, parent, FriendController.Shared);

@@ -20,7 +20,7 @@ public static class GuideContent
         for (int i = 0; i < ArrowSteps; i++)
         {
             float degrees = 360f * i / ArrowSteps;
-            Vector2[] tip = [new(0, -50), new(-17, -29), new(17, -29)];
+            Vector2[] tip = [new(0, -50), new(-21, -24), new(21, -24)];
             list.Add(new Sprite("pointer arrow " + i, new SpriteArt().Polygon(P.Coral, SpriteArt.Turn(tip, 50, 50, degrees))));
         }
         return list;
