@@ -38,11 +38,11 @@ public class ScreenPointer : Component
     public Transform? player;
     /// <summary>Hide the pointer while its target is in view (for pointers that only guide to what cannot be seen).</summary>
     public bool hideWhileOnScreen;
-    /// <summary>The screen area the pointer must never cover (pixels); the heads-up bar's when none is set.</summary>
+    /// <summary>The screen area the pointer must never cover (pixels): the heads-up display's.</summary>
     public Func<UiRect>? keepOut;
 
     /// <summary>The latest placement (pixels).</summary>
-    public PointerPlacement Placement { get; private set; }
+    public PointerPlacement Placed { get; private set; }
 
     /// <summary>Whether the pointer shows now.</summary>
     public bool IsShown => pointer != null && pointer.SceneObject.ActiveSelf;
@@ -97,17 +97,17 @@ public class ScreenPointer : Component
         var area = pointerArea != null && pointerArea.LaidOutAt > 0 ? pointerArea.ScreenRect : new UiRect(0, 0, screen.X, screen.Y);
         var own = pointer.Transform.LocalScale;
         var half = pointer.SizeDelta * new Vector2(own.X, own.Y) * scale * 0.5f;
-        var avoid = keepOut?.Invoke() ?? HudBar.Instance?.KeepOutRect ?? UiRect.Empty;
-        Placement = PointerPlacing.Place(PointerPlacing.ScreenTarget(camera, currentTransform.Position), area, half, avoid);
+        var avoid = keepOut?.Invoke() ?? UiRect.Empty;
+        Placed = PointerPlacing.Place(PointerPlacing.ScreenTarget(camera, currentTransform.Position), area, half, avoid);
         pointer.AnchorMin = pointer.AnchorMax = pointer.Pivot = new Vector2(0.5f, 0.5f);
-        pointer.AnchoredPosition = (Placement.Position - area.Center) / MathF.Max(scale, 1e-6f);
+        pointer.AnchoredPosition = (Placed.Position - area.Center) / MathF.Max(scale, 1e-6f);
         if (arrowImage != null && arrowSprites.Count > 0)
         {
-            int i = (int)MathF.Round(Placement.Angle / (360f / arrowSprites.Count)) % arrowSprites.Count;
+            int i = (int)MathF.Round(Placed.Angle / (360f / arrowSprites.Count)) % arrowSprites.Count;
             arrowImage.Sprite = arrowSprites[i];
         }
         var who = player ?? PlayerInventory.Instance?.Transform;
         bool far = who == null || Vector3.Distance(who.Position, currentTransform.Position) > stopDistance;
-        pointer.SceneObject.SetActive(far && !(hideWhileOnScreen && Placement.OnTarget));
+        pointer.SceneObject.SetActive(far && !(hideWhileOnScreen && Placed.OnTarget));
     }
 }

@@ -14,7 +14,7 @@ internal sealed class LighthouseScene
     public static readonly Vector3 PlayerStart = new(0, 0, -6);
     public readonly RegistryScene Scene;
     public LightHouseFriendManager Places = null!;
-    public readonly List<LighthouseFriendContent.Friend> Friends = new();
+    public readonly List<LighthouseFriendContent.Keeper> Friends = new();
     public SceneObject Player = null!;
     public PlayerFollowerManager Followers = null!;
     public CapacityInventroy Bag = null!;
@@ -61,7 +61,7 @@ internal sealed class LighthouseScene
 
     public HeadlessHost Host => Scene.Host;
     public MemoryPrefsPersistence Save => Scene.Save;
-    public LighthouseFriendContent.Friend Friend => Friends[0];
+    public LighthouseFriendContent.Keeper Friend => Friends[0];
     public LightHouseFriendState? State => Friend.Machine.CurrentState;
 
     /// <summary>Walks the castaway to <paramref name="to"/> at a walking pace (4 m/s), a frame at a time.</summary>
@@ -78,7 +78,7 @@ internal sealed class LighthouseScene
     }
 
     /// <summary>Stands by the friend until it follows.</summary>
-    public void Recruit(LighthouseFriendContent.Friend friend)
+    public void Recruit(LighthouseFriendContent.Keeper friend)
     {
         // It wanders: go to where it is until it notices the castaway, then stand by it.
         for (int i = 0; i < 600 && !friend.Follow.isActive; i++) Host.Step(1);

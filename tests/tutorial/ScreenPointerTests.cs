@@ -72,12 +72,12 @@ public class ScreenPointerTests
         var s = new PointerScene(1280, 720);
         // Behind the camera and to the castaway's right: the pointer shows on the right, pointing down-right.
         s.Aim(new Vector3(20, 0, -25));
-        Assert.True(s.Pointer.Placement.Position.X > 640, $"at {s.Pointer.Placement.Position}");
-        Assert.InRange(s.Pointer.Placement.Angle, 90f, 180f);
+        Assert.True(s.Pointer.Placed.Position.X > 640, $"at {s.Pointer.Placed.Position}");
+        Assert.InRange(s.Pointer.Placed.Angle, 90f, 180f);
         // Behind and to the left: on the left.
         s.Aim(new Vector3(-20, 0, -25));
-        Assert.True(s.Pointer.Placement.Position.X < 640, $"at {s.Pointer.Placement.Position}");
-        Assert.InRange(s.Pointer.Placement.Angle, 180f, 270f);
+        Assert.True(s.Pointer.Placed.Position.X < 640, $"at {s.Pointer.Placed.Position}");
+        Assert.InRange(s.Pointer.Placed.Angle, 180f, 270f);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class ScreenPointerTests
         var s = new PointerScene();
         s.Aim(new Vector3(1, 0, 4));
         var on = s.Camera.WorldToScreen(s.Target.Position);
-        Assert.True(s.Pointer.Placement.OnTarget);
+        Assert.True(s.Pointer.Placed.OnTarget);
         Assert.True(Vector2.Distance(new Vector2(on.X, on.Y), s.PointerRect.Center) < 1f);
 
         var hiding = new PointerScene(hideWhileOnScreen: true);

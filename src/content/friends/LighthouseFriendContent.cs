@@ -88,7 +88,7 @@ public static class LighthouseFriendContent
         return (text, clips);
     }
 
-    public sealed record Friend(SceneObject Root, LightHouseFriendStateManager Machine, AgentMover Mover, LightHouseFriendWalker Walker,
+    public sealed record Keeper(SceneObject Root, LightHouseFriendStateManager Machine, AgentMover Mover, LightHouseFriendWalker Walker,
         LightHouseFriendState_MakeFriend Rescue, LightHouseFriendState_Introduction Intro, LightHouseFriendState_Follow Follow,
         LightHouseFriendState_HelpLightHouse Help, LightHouseFriendState_RequestOrders Orders);
 
@@ -100,7 +100,7 @@ public static class LighthouseFriendContent
         return r;
     }
 
-    public static Friend BuildFriend(World world, string name, Vector3 position, float yawDegrees, int look, LightHouseFriendManager places,
+    public static Keeper BuildFriend(World world, string name, Vector3 position, float yawDegrees, int look, LightHouseFriendManager places,
         SceneObject? rescueTask, IReadOnlyList<Requests> orders, FriendContent.WorkerIntroduction? intro = null, Transform? parent = null)
     {
         var options = CastawayOptions.Friend(look) with { Name = name, HeldTool = CastawayTool.None };
@@ -142,7 +142,7 @@ public static class LighthouseFriendContent
         machine.SetInitialState(rescue);
         root.AddComponent(machine);
         anim.Rebind();
-        return new Friend(root, machine, mover, walker, rescue, introduction, follow, help, request);
+        return new Keeper(root, machine, mover, walker, rescue, introduction, follow, help, request);
     }
 
     /// <summary>A friend place: a trigger on the ground and a ring with its signing fill, shown from <paramref name="unlockLevel"/> on.</summary>

@@ -53,6 +53,7 @@ public static class GuideContent
         pointer.pointerIcon = icon;
         pointer.arrowImage = arrow;
         pointer.arrowSprites = [.. ArrowSprites];
+        pointer.keepOut ??= () => HudBar.Instance?.KeepOutRect ?? UiRect.Empty;
         return canvas.SceneObject.AddComponent(pointer);
     }
 
