@@ -17,6 +17,19 @@ public class LightHouseFriendWalker : Component
 
     public bool IsWandering => walking != null;
 
+    /// <summary>Where the friend wanders about: the middle of the lighthouse's places (the manager's own position without places).</summary>
+    public Vector3 Centre
+    {
+        get
+        {
+            if (friendManager == null) return Transform.Position;
+            if (friendManager.places.Count == 0) return friendManager.Transform.Position;
+            var sum = Vector3.Zero;
+            foreach (var p in friendManager.places) sum += p.Transform.Position;
+            return sum / friendManager.places.Count;
+        }
+    }
+
     public void StartMoving()
     {
         if (walking != null) StopRoutine(walking);
@@ -37,7 +50,7 @@ public class LightHouseFriendWalker : Component
             if (Agent == null) yield break;
             int distance = Host.Random.Range(minDistance, maxDistance);
             int angle = Host.Random.Range(0, 360);
-            var centre = friendManager != null ? friendManager.Transform.Position : Transform.Position;
+            var centre = Centre;
             var point = centre + Vector3.Transform(Transform.Forward * distance, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathEx.Deg2Rad));
             if (Host.FindSystem<NavSurface>() is { IsBuilt: true } surface && surface.SamplePosition(point, 100f, out var hit))
                 point = hit.Position;

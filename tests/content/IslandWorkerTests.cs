@@ -21,6 +21,10 @@ public class IslandWorkerTests : IDisposable
         var host = this.host = new HeadlessHost();
         host.Input.SetScreenSize(540, 960);
         GameContent.Install(host);
+        // The chain has come as far as the log worker's rescue pad; the places before it are open.
+        foreach (var pad in new[] { "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", IslandLayout.WorkbenchPad, IslandLayout.StoragePad })
+            host.Prefs.SetBool(pad + "Opened", true);
+        host.Prefs.SetBool(IslandLayout.WorkerPad + "Chain" + "statablePlace", true);
         host.Scenes.LoadNow(GameContent.IslandScene);
         host.Step(5);
         return host;
@@ -35,10 +39,9 @@ public class IslandWorkerTests : IDisposable
         var bag = player.GetComponent<PlayerInventory>()!;
         var mover = player.GetComponent<PlayerMover>()!;
         Assert.True(host.RunUntil(() => mover.CanMove, 900), "the castaway stayed frozen");
-        // A pad takes what it costs; a craft area (the boat shed) only wants the castaway standing in it.
-        if (place.GetComponent<ResourceUnlocker>() is { } pad)
-            foreach (var cost in pad.requiredResources) bag.Add(cost.ResourceName, cost.amount);
-        player.Transform.Position = place.GetComponentInChildren<CraftArea>()?.Transform.Position ?? place.Transform.Position;
+        var pad = place.GetComponent<ResourceUnlocker>()!;
+        foreach (var cost in pad.requiredResources) bag.Add(cost.ResourceName, cost.amount);
+        player.Transform.Position = place.Transform.Position;
         Assert.True(host.RunUntil(() => chain.CurrentPlace != place, 60 * 40), $"{place.Name} was not paid");
     }
 
@@ -65,7 +68,6 @@ public class IslandWorkerTests : IDisposable
         Assert.IsType<FriendState_MakeFriend>(worker.CurrentState);
         Assert.True(Vector3.Distance(IslandLayout.WorkerAt, worker.Transform.Position) < 0.2f, $"waits at {worker.Transform.Position}, not among its bushes");
         var chain = host.World.Find<StatablePlacesManager>()!;
-        for (int i = 0; i < 12 && chain.CurrentPlace?.Name != IslandLayout.WorkerPad; i++) PayCurrent(host);
         Assert.Equal(IslandLayout.WorkerPad, chain.CurrentPlace?.Name);
         PayCurrent(host);
 

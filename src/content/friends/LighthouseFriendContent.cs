@@ -111,7 +111,7 @@ public static class LighthouseFriendContent
         var controller = root.AddComponent(new CharacterController { Radius = 0.33f, Height = 1.5f, Center = new Vector3(0, 0.78f, 0), StepOffset = 0.3f });
         var agent = root.AddComponent(new NavAgent { Speed = FriendContent.WalkSpeed, AngularSpeed = FriendContent.TurnSpeed, Radius = 0.4f, StoppingDistance = 0.5f });
         var mover = root.AddComponent(new AgentMover { anim = anim, agent = agent, characterController = controller });
-        var walker = root.AddComponent(new LightHouseFriendWalker { Agent = mover, friendManager = places, minDistance = 2, maxDistance = 6 });
+        var walker = root.AddComponent(new LightHouseFriendWalker { Agent = mover, friendManager = places, minDistance = 2, maxDistance = 5 });
 
         var notice = world.Create("Notice", root.Transform);
         notice.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
