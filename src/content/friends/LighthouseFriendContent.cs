@@ -166,14 +166,13 @@ public static class LighthouseFriendContent
         return o.AddComponent(new LightHouseFriendPlace { unlockLevel = unlockLevel, graphics = graphics, filler = fill, trigger = trigger, signDuration = 1.2f });
     }
 
-    private static Mesh? ring;
-
-    private static Mesh Ring()
+    private static readonly Lazy<Mesh> ring = new(() =>
     {
-        if (ring != null) return ring;
         var b = new MeshBuilder();
         b.Cylinder(new Vector3(0, 0.02f, 0), 0.95f, 0.95f, 0.05f, 20, P.Gold);
         b.Cylinder(new Vector3(0, 0.04f, 0), 0.7f, 0.7f, 0.05f, 20, P.Cream);
-        return ring = b.Build("friend place");
-    }
+        return b.Build("friend place");
+    });
+
+    private static Mesh Ring() => ring.Value;
 }
