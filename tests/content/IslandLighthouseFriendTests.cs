@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Driftwood.Tests.Content;
 
-/// <summary>The island from a fresh save, paid by hand up to the lighthouse friends' rescue, then the friends brought to their places.</summary>
+/// <summary>The island with its chain at the lighthouse friends' rescue: the friends freed and brought to their places.</summary>
 public class IslandLighthouseFriendTests : IDisposable
 {
     private HeadlessHost? host;
@@ -20,6 +20,10 @@ public class IslandLighthouseFriendTests : IDisposable
         var h = host = new HeadlessHost();
         h.Input.SetScreenSize(540, 960);
         GameContent.Install(h);
+        // The chain has come as far as the lighthouse friends' rescue pad; the places before it are open.
+        foreach (var pad in new[] { "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", IslandLayout.WorkbenchPad, IslandLayout.StoragePad, IslandLayout.WorkerPad })
+            h.Prefs.SetBool(pad + "Opened", true);
+        h.Prefs.SetBool(IslandLayout.KeepersPad + "Chain" + "statablePlace", true);
         h.Scenes.LoadNow(GameContent.IslandScene);
         h.Step(5);
         return h;
@@ -62,7 +66,6 @@ public class IslandLighthouseFriendTests : IDisposable
         Assert.Equal(2, friends.Count);
         Assert.All(friends, f => Assert.IsType<LightHouseFriendState_MakeFriend>(f.CurrentState));
         var chain = h.World.Find<StatablePlacesManager>()!;
-        for (int i = 0; i < 16 && chain.CurrentPlace?.Name != IslandLayout.KeepersPad; i++) PayCurrent(h);
         Assert.Equal(IslandLayout.KeepersPad, chain.CurrentPlace?.Name);
         PayCurrent(h);
 

@@ -131,4 +131,26 @@ public class LighthouseFriendTests
         s.Host.Prefs.SetInt(orders.OrderIndexKey, 5);
         Assert.Equal(1, orders.OrderIndex);
     }
+
+    [Fact]
+    public void A_restart_mid_order_asks_the_whole_order_again_but_remembers_which_order_it_is()
+    {
+        var save = new MemoryPrefsPersistence();
+        var first = new LighthouseScene(save, orders: [LighthouseFriendContent.Order((SourceContent.LogKind, 3)), LighthouseFriendContent.Order((SourceContent.LogKind, 2))]);
+        first.Host.Prefs.SetInt(first.Friend.Orders.OrderIndexKey, 1);
+        first.Host.Prefs.SetString(first.Friend.Machine.StateNameKey, LighthouseFriendContent.Orders);
+        first.Host.Prefs.Save();
+        var paying = new LighthouseScene(save, orders: [LighthouseFriendContent.Order((SourceContent.LogKind, 3)), LighthouseFriendContent.Order((SourceContent.LogKind, 2))]);
+        Assert.IsType<LightHouseFriendState_RequestOrders>(paying.State);
+        paying.Bag.Add(SourceContent.LogKind, 1);
+        for (int i = 0; i < 20 && paying.Friend.Orders.collectinpLoop == null; i++)
+            paying.WalkTo(paying.Friend.Root.Transform.Position + new Vector3(0, 0, -1), speed: 20f);
+        Assert.Equal(1, paying.Friend.Orders.currentRequest!.requests[0].Amount);
+        paying.Host.Prefs.Save();
+
+        var again = new LighthouseScene(save, orders: [LighthouseFriendContent.Order((SourceContent.LogKind, 3)), LighthouseFriendContent.Order((SourceContent.LogKind, 2))]);
+        Assert.IsType<LightHouseFriendState_RequestOrders>(again.State);
+        Assert.Equal(2, again.Friend.Orders.currentRequest!.requests[0].Amount);
+        Assert.Equal(1, again.Friend.Orders.OrderIndex);
+    }
 }
