@@ -29,6 +29,7 @@ public sealed class LightHouseUIManager : Component
     public bool IsShown { get; private set; }
 
     private Routine? refresh;
+    private bool shownCanPay = true;
 
     protected override void OnWake()
     {
@@ -93,9 +94,16 @@ public sealed class LightHouseUIManager : Component
         refresh = StartRoutine(UpdateUIAsync());
     }
 
+    /// <summary>A place shown or opened by a level rise tells nobody: the groups follow what blocks payment.</summary>
+    protected override void OnUpdate()
+    {
+        if (CanPay != shownCanPay) UpdateUI();
+    }
+
     private IEnumerator UpdateUIAsync()
     {
         bool canPay = CanPay;
+        shownCanPay = canPay;
         if (fireAreaUIManager != null && fireAreaUIManager.CanShowAnimations && fireAreas.Count == 0)
             yield return fireAreaUIManager.UpdateUIASync();
         if (resourceUIContent != null) resourceUIContent.Alpha = canPay ? 1f : 0f;

@@ -48,6 +48,9 @@ public class StoragePlaythroughTests : IDisposable
         /// <summary>Drags toward a ground point, easing near it, until within <paramref name="stop"/> metres; false when it got stuck.</summary>
         public bool WalkTo(Vector3 target, float stop, int maxFrames = 900, bool release = true)
         {
+            // The camera may be showing a place that just opened; the castaway moves again after it.
+            var mover = Player.GetComponent<PlayerMover>()!;
+            Host.RunUntil(() => mover.CanMove, 600);
             for (int attempt = 0; attempt < 4 && Flat(target - Player.Transform.Position).Length() > stop; attempt++)
             {
                 Host.Pointer(Centre, true);
@@ -202,7 +205,7 @@ public class StoragePlaythroughTests : IDisposable
             game.Bag.Add("Log", 8);
             var bench = game.Bench;
             var front = bench.Transform.Position + Vector3.Transform(new Vector3(0, 0, 1.9f), bench.Transform.Rotation);
-            Assert.True(game.WalkTo(front, 0.4f), "could not reach the workbench");
+            Assert.True(game.WalkTo(front, 0.4f), $"could not reach the workbench at {front} from {game.Player.Transform.Position}, moving {game.Player.GetComponent<PlayerMover>()!.CanMove} stops {game.Player.GetComponent<PlayerMover>()!.stopCount}");
             Assert.True(game.Host.RunUntil(() => game.Held("Plank") >= 4, 1800), $"the bench made {game.Held("Plank")} planks");
             Assert.Equal(0, game.Held("Log"));
             var heard = game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip).ToHashSet();

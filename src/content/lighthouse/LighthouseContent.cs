@@ -57,9 +57,14 @@ public static class LighthouseContent
         });
     }
 
-    /// <summary>Each lighthouse takes its repair pad's task (the pad is a later row of the chain).</summary>
+    /// <summary>
+    /// Each lighthouse takes its repair pad's task and its friend places (both later rows: the pad of the
+    /// chain, the places behind the friends' rescue pad). The island's one friend place manager belongs
+    /// to its main lighthouse.
+    /// </summary>
     private static void LinkRepairs(IslandBuild build)
     {
+        var friends = build.World.Find<LightHouseFriendManager>(includeInactive: true);
         var places = build.World.FindAll<StatablePlace>(includeInactive: true);
         foreach (var parts in build.Collected<LighthouseParts>())
         {
@@ -69,7 +74,15 @@ public static class LighthouseContent
                 ?? throw new InvalidOperationException($"The repair pad '{parts.Data.RepairPad}' has no task.");
             parts.Panel.unlocker = pad;
             parts.Panel.lightHouseUnlockTask = task;
+            if (friends != null && parts.Data.Main) Link(parts, new LighthouseFriendsLink(friends));
         }
+    }
+
+    /// <summary>Blocks the lighthouse while a friend place of <paramref name="friends"/> waits, and lets its panel say so.</summary>
+    public static void Link(LighthouseParts parts, ILightHouseFriends friends)
+    {
+        parts.Tasks.friendManager = friends;
+        parts.Panel.friendManager = friends;
     }
 
     /// <summary>A chain place of the lighthouse's level <paramref name="level"/>; the place of level 1 runs the repair when reached.</summary>
