@@ -24,6 +24,7 @@ public class LayeringTests
         ["lighthouse"],                        // tasks, animations and panels: blocked by fires and friend places
         ["ship"],
         ["tutorial"],
+        ["fire/alerts"],                       // the fire badge, pointers and arrow: over the guidance kit
         ["offline"],
         ["ui"],                                // heads-up display and panels over everything
         ["debug"],

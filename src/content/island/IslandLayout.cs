@@ -211,7 +211,8 @@ public static class IslandLayout
         framing.chain = w.Find<StatablePlacesManager>();
         var panner = IslandFriends.AddServices(w, player.Root, Radius);
         var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
-        IslandGuide.Build(w, player.Root, followers);
+        var guide = IslandGuide.Build(w, player.Root, followers);
+        FireAlertContent.Build(w, guide.Arrow, player.Root.Transform);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
