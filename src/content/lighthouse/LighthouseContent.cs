@@ -276,6 +276,19 @@ public static class LighthouseContent
             var centre = new Vector2(Padding + (i + 0.5f) * SlotWidth, height - Padding - SlotHeight / 2f);
             ui.resourcesUI.Add(Slot(demands.Transform, i, centre, width, height));
         }
+        // The shown slots sit in the middle of the panel, side by side.
+        ui.OnSlotsLoaded = shown =>
+        {
+            float left = (width - shown * SlotWidth) / 2f;
+            for (int i = 0; i < shown; i++)
+            {
+                var slot = ui.resourcesUI[i];
+                float x = left + (i + 0.5f) * SlotWidth;
+                slot.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, SlotHeight / 2f);
+                var p = slot.Transform.LocalPosition;
+                slot.Transform.LocalPosition = new Vector3((x - width / 2f) * MetresPerUnit, p.Y, p.Z);
+            }
+        };
 
         var hints = UiBuilder.Element(content.Transform, "Hints", new Vector2(0.5f, 1f), new Vector2(0, -Padding), new Vector2(width, SlotHeight));
         hints.Pivot = new Vector2(0.5f, 1f);
