@@ -213,6 +213,7 @@ public static class IslandLayout
         var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
         var guide = IslandGuide.Build(w, player.Root, followers);
         FireAlertContent.Build(w, guide.Arrow, player.Root.Transform);
+        LighthouseContent.ProgressPanel(w);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
