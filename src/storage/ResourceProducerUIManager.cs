@@ -16,7 +16,8 @@ public sealed class ResourceProducerUIManager : Component
     public AnimationFPopup? uIAnimation;
     public AnimationFPopup? producerProductAnim;
     public Image? progressFiller;
-    public ResourceUnlocker? unlocker;
+    /// <summary>The bench's pad: the panel listens to the bag only once it is paid.</summary>
+    public ITask? unlocker;
     public Image? woodIcon, stoneIcon;
     public ClipPlayer? woodIconAnim, stoneIconAnim;
     public bool isActive;

@@ -36,8 +36,8 @@ public sealed class StorageDemo : CraftShowcase
         var storage = world.FindAll<ResourceStorage>(includeInactive: true).Single();
         StandBy(player, storage.Transform, new Vector3(0, 0, 0.9f));
         var bag = player.GetComponent<PlayerInventory>()!;
-        bag.Add(SourceContent.StoneKind, 4);
-        bag.Add(CraftContent.PlankKind, 3);
+        bag.Add(SourceContent.StoneKind, 10);
+        bag.Add(CraftContent.PlankKind, 6); // room for four logs: the storage keeps most of its stock
     }
 }
 

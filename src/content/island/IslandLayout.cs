@@ -32,9 +32,9 @@ public static class IslandLayout
         // Storage and crafting: the workbench yard by the quarry (logs and stones), the storage and the
         // worker hut's site in the east woods (planks and logs), then the boat shed on the south-east
         // shore, built by time worked in it.
-        new("pad", new(-9.6f, 0, -2.6f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
-        new("pad", new(8.6f, 0, 4.0f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
-        new("storage toast", new(8.6f, 3.6f, 4.0f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
+        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
+        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
     ];
 

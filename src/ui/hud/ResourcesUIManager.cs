@@ -14,6 +14,7 @@ public sealed class ResourcesUIManager : Component
     public float slotStep = 240f;
 
     private PlayerInventory? bag;
+    private readonly List<RectTransform?> rects = new();
 
     protected override void OnStart()
     {
@@ -43,12 +44,18 @@ public sealed class ResourcesUIManager : Component
 
     private void Pack()
     {
-        int slot = 0;
-        foreach (var badge in resourcesInfos)
+        if (rects.Count != resourcesInfos.Count)
         {
-            if (!badge.SceneObject.ActiveSelf) continue;
-            var rt = badge.GetComponent<RectTransform>();
-            if (rt != null) rt.AnchoredPosition = firstSlot + new Vector2(slot * slotStep, 0);
+            rects.Clear();
+            foreach (var badge in resourcesInfos) rects.Add(badge.GetComponent<RectTransform>());
+        }
+        int slot = 0;
+        for (int i = 0; i < resourcesInfos.Count; i++)
+        {
+            if (!resourcesInfos[i].SceneObject.ActiveSelf) continue;
+            var at = firstSlot + new Vector2(slot * slotStep, 0);
+            var rt = rects[i];
+            if (rt != null && rt.AnchoredPosition != at) rt.AnchoredPosition = at;
             slot++;
         }
     }

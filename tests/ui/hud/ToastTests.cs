@@ -84,6 +84,29 @@ public class ToastTests
         Assert.False(toast.IsToasting);
     }
 
+    private sealed class Payment : ITask
+    {
+        public bool IsTaskCompleted { get; set; }
+    }
+
+    [Fact]
+    public void The_storage_toast_shows_only_while_its_pad_is_unpaid()
+    {
+        var s = new Scene();
+        var o = s.Host.World.Create("Storage Pad");
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 2, 2), Center = new Vector3(0, 1, 0) });
+        var trigger = o.AddComponent(new SimpleTrigger());
+        var pad = new Payment();
+        var toast = CraftContent.Toast(s.Host.World, o.Transform, new Vector3(0, 2, 0), "A storage", trigger, new StorageToaster { unlocker = pad }, cooldown: 0f);
+        s.MoveTo(Vector3.Zero);
+        Assert.True(toast.IsToasting);
+        s.MoveTo(new Vector3(20, 0, 0));
+        s.Host.RunSeconds(4f);
+        pad.IsTaskCompleted = true;
+        s.MoveTo(Vector3.Zero);
+        Assert.False(toast.IsToasting);
+    }
+
     private static (Scene Scene, Shaker Shaker, Transform Graphic) Plant(AnimationCurve curve)
     {
         var s = new Scene();

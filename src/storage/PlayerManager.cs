@@ -2,7 +2,7 @@ using System.Collections;
 using Driftwood.Platform;
 
 /// <summary>
-/// The player's hub: while the castaway stands in a storage (a collider tagged "Storage"), it takes
+/// The player's hub (its storage part lives with the storages it reads): while the castaway stands in a storage (a collider tagged "Storage"), it takes
 /// one unit at once and then one every <see cref="collectRate"/> seconds, while the bag has room and
 /// the storage has stock; leaving the storage stops it.
 /// </summary>
