@@ -14,8 +14,8 @@ public sealed class AudioPlayer : Component
 
     public bool SettingMute
     {
-        get => SavedValues.ReadFlag(Host, PrefsKey, false);
-        set => Prefs.SetBool(PrefsKey, value);
+        get => SettingFlags.SoundMuted(Host);
+        set => SettingFlags.SetSoundMuted(Prefs, value);
     }
 
     protected override void OnWake()
@@ -23,6 +23,7 @@ public sealed class AudioPlayer : Component
         Instance = this;
         audioSource ??= SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource());
         audioSource.Mute = SettingMute;
+        if (listener != null) listener.Enabled = !SettingMute;
     }
 
     protected override void OnDestroyed()

@@ -36,6 +36,7 @@ public static class GameContent
         core.AddComponent(new GameResourceManager { cash = host.Assets.Get<Cash>(), levelNumber = host.Assets.Get<LevelNumber>() });
         core.AddComponent(new LevelManager { allScenes = [.. GameplayScenes] });
         core.AddComponent(new FramerateManager());
+        core.AddComponent(new PlayerSettingsApplier());
     }
 
     private static void BuildSplash(GameHost host, World w)

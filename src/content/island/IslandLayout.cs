@@ -105,6 +105,7 @@ public static class IslandLayout
         HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
         CraftContent.EquipPlayer(player);
         PanelContent.NewTool(w);
+        SettingsContent.Create(w);
         OfflineContent.Create(host, w);
         w.Create("Storages").AddComponent(new StorageManager());
 #if DEBUG

@@ -40,6 +40,15 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    /// <summary>The player's interface size: every scaled screen canvas is drawn this much larger (0.5 … 2).</summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float interfaceScale = 1f;
+
     protected internal override void BeginFrame()
     {
         Layout();
@@ -78,7 +87,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
             else
             {
                 var scaler = c.GetComponent<CanvasScaler>();
-                float s = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(screen.X, screen.Y) : 1f;
+                float s = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(screen.X, screen.Y) * InterfaceScale : 1f;
                 c.ScaleFactor = s;
                 c.Size = screen / s;
                 c.IsVisible = true;
