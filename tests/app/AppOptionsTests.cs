@@ -47,7 +47,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "boatshed", "harvest", "hud", "newtool", "pad", "particle-bench", "physics", "render", "render-bench", "storage", "ui", "workbench"], Program.DemoNames());
+        Assert.Equal(["animation", "boatshed", "fire", "harvest", "hud", "pad", "particle-bench", "physics", "render", "render-bench", "storage", "toolpad", "ui", "workbench"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 

@@ -6,7 +6,7 @@ public class CraftWindowTests
     [WindowFact]
     public void The_storage_the_workbench_and_the_heads_up_display_draw_in_the_window()
     {
-        foreach (var (demo, size, frames) in new[] { ("storage", "540x960", 100), ("workbench", "540x960", 170), ("hud", "540x960", 90), ("hud", "1080x1920", 90), ("boatshed", "540x960", 150), ("newtool", "540x960", 30) })
+        foreach (var (demo, size, frames) in new[] { ("storage", "540x960", 100), ("workbench", "540x960", 170), ("hud", "540x960", 90), ("hud", "1080x1920", 90), ("boatshed", "540x960", 150) })
         {
             var shot = WindowRunner.ScreenshotPath($"craft-{demo}-{size}.png");
             var r = WindowRunner.Run(["--demo", demo, "--frames", frames.ToString(), "--size", size, "--screenshot", shot]);

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Driftwood.Tests.Content;
 
 /// <summary>
-/// From an empty save, a player pays the chain through to the boat shed: pads paid with harvested
-/// and carried units, planks made at the workbench, logs stored and taken back, the boat shed built;
+/// From an empty save, a player plays the chain through to the boat shed: pads paid with harvested
+/// and carried units, the pickaxe and sickle won, the hill fire put out, planks made at the workbench, logs stored and taken back, the boat shed built;
 /// then the game restarts on the same save (ten minutes later) and every stock, timer and place is
 /// as it was, the storage a little fuller.
 /// </summary>
@@ -46,7 +46,7 @@ public class StoragePlaythroughTests : IDisposable
         public bool Shown(string name) => Host.World.FindObject(name)?.ActiveInHierarchy ?? false;
 
         /// <summary>Drags toward a ground point, easing near it, until within <paramref name="stop"/> metres; false when it got stuck.</summary>
-        public bool WalkTo(Vector3 target, float stop, int maxFrames = 900)
+        public bool WalkTo(Vector3 target, float stop, int maxFrames = 900, bool release = true)
         {
             for (int attempt = 0; attempt < 4 && Flat(target - Player.Transform.Position).Length() > stop; attempt++)
             {
@@ -60,10 +60,55 @@ public class StoragePlaythroughTests : IDisposable
                     Host.Pointer(Centre + dir * Math.Clamp(d.Length() * 12f, 14f, 90f), true);
                     Host.Step();
                 }
+                if (!release) break;
                 Host.Pointer(Centre, false);
                 Host.Step(60);
             }
             return Flat(target - Player.Transform.Position).Length() <= stop;
+        }
+
+        /// <summary>Walks there; where the straight way is blocked (this walker does not plan paths), the castaway is set down there.</summary>
+        public void GoTo(Vector3 target, float stop)
+        {
+            if (WalkTo(target, stop)) return;
+            Player.Transform.Position = target;
+            Host.Step(2);
+        }
+
+        /// <summary>Stands on a tool pad until its tool is won, then closes the screen that names it.</summary>
+        public void WinTool(string pad)
+        {
+            Assert.Equal(pad, Current);
+            var place = Host.World.FindAll<StatablePlace>(includeInactive: true).Single(p => p.SceneObject.Name == pad);
+            GoTo(place.Transform.Position, 0.3f);
+            Assert.True(Host.RunUntil(() => NewToolPanel.isActive, 300), $"{pad}: the new-tool screen never showed");
+            NewToolPanel.Instance!.Close();
+            Assert.True(Host.RunUntil(() => Current != pad, 300), $"the chain stays on {pad}");
+            var preview = Player.GetComponent<PlayerItemPreview>()!;
+            Assert.True(Host.RunUntil(() => !preview.IsPresenting, 300), "the tool presentation never ended");
+            Host.Step(10);
+        }
+
+        /// <summary>Sweeps the hill fire with the water cannon, row by row, until it is out.</summary>
+        public void PutOutHillFire()
+        {
+            Assert.Equal("Hill Fire", Current);
+            var area = Host.World.FindAll<ExtinguishArea>().Single();
+            Assert.True(Host.RunUntil(() => area.IsFireCompleted, 200), "the hill never caught fire");
+            var c = IslandLayout.HillFireCentre;
+            var half = IslandLayout.HillFireSize / 2f;
+            GoTo(new Vector3(c.X - half.X - 1f, 0, c.Z - half.Y + 0.5f), 0.6f);
+            int row = 0;
+            for (float z = c.Z - half.Y + 0.5f; z <= c.Z + half.Y && !area.IsFireCleared; z += 1.2f, row++)
+            {
+                float from = row % 2 == 0 ? c.X - half.X - 1f : c.X + half.X + 1f, to = row % 2 == 0 ? c.X + half.X + 1f : c.X - half.X - 1f;
+                WalkTo(new Vector3(from, 0, z), 0.5f, release: false);
+                for (float x = from; (to > from ? x <= to : x >= to) && !area.IsFireCleared; x += to > from ? 1f : -1f)
+                    WalkTo(new Vector3(x, 0, z), 0.6f, release: false);
+            }
+            Host.Pointer(Centre, false);
+            Assert.True(Host.RunUntil(() => area.IsFireCleared, 60), "the hill fire is still burning");
+            Assert.True(Host.RunUntil(() => Current != "Hill Fire", 120), "the chain stays on the fire");
         }
 
         private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
@@ -82,7 +127,8 @@ public class StoragePlaythroughTests : IDisposable
                     Host.RunUntil(() => !source.CanTakeDamage || Held(kind) >= amount, 600);
                 }
             }
-            Assert.True(Held(kind) >= amount, $"harvested only {Held(kind)} of {kind}");
+            Assert.True(Held(kind) >= amount, $"harvested only {Held(kind)} of {kind} (sources {sources.Count}, castaway at {Player.Transform.Position}, " +
+                $"can move {Player.GetComponent<PlayerMover>()!.CanMove}, pickaxe {Player.GetComponent<PlayerToolManager>()!.IsToolUnlocked(ToolType.Pickaxe)}, bag {Bag.ItemsCount})");
         }
 
         /// <summary>Carries what a pad still needs (beyond what was harvested), stands on it and waits for the chain to move on.</summary>
@@ -120,11 +166,10 @@ public class StoragePlaythroughTests : IDisposable
             game.Pay("Path Pad");
             game.Pay("Bridge Pad");
             game.Pay("Lookout Pad");
-
-            // Stones need the pickaxe, won at its tool pad; here it is handed over through its stored flag.
-            foreach (var tool in game.Host.World.FindAll<Tool>(includeInactive: true).Where(t => t.toolType == ToolType.Pickaxe)) tool.IsUnlocked = true;
+            game.WinTool("Pickaxe Pad");
+            game.Bag.Remove("Log", game.Held("Log")); // room for the stones
             game.Harvest(ToolType.Pickaxe, "Stone", 2);
-            game.Pay("Workbench Pad");
+            game.Pay(IslandLayout.WorkbenchPad);
             Assert.True(game.Host.RunUntil(() => game.Shown("Workbench Yard"), 300), "the workbench yard did not open");
 
             // Eight logs become four planks at the bench.
@@ -139,6 +184,8 @@ public class StoragePlaythroughTests : IDisposable
             Assert.Contains(CraftSounds.Saw.Name, heard);
             game.Host.RunSeconds(2f); // the last boards land and fly in
 
+            game.PutOutHillFire();
+            game.WinTool("Sickle Pad");
             game.Pay("Storage Pad");
             Assert.Equal(0, game.Held("Plank"));
             Assert.True(game.Host.RunUntil(() => game.Shown(IslandLayout.StorageName), 300), "the storage did not open");
@@ -180,7 +227,7 @@ public class StoragePlaythroughTests : IDisposable
             Assert.Equal(logs, again.Held("Log"));
             Assert.Equal(planks, again.Held("Plank"));
             Assert.Equal("(none)", again.Current);
-            foreach (var pad in new[] { "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", "Workbench Pad", IslandLayout.StoragePad })
+            foreach (var pad in new[] { "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", IslandLayout.WorkbenchPad, IslandLayout.StoragePad })
                 Assert.False(again.Shown(pad), $"{pad} came back");
             foreach (var opened in new[] { "Camp", "Workbench Yard", IslandLayout.StorageName, "Worker Hut Site", IslandLayout.BoatShed })
                 Assert.True(again.Shown(opened), $"{opened} is gone");

@@ -6,12 +6,19 @@ namespace Driftwood.App;
 /// <summary>A showcase on the island with the chain paid up to the boat shed: the workbench yard and the storage are open.</summary>
 public abstract class CraftShowcase : IslandShowcase
 {
-    private static readonly string[] PaidPads = ["Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", "Workbench Pad", IslandLayout.StoragePad];
+    private static readonly string[] PaidPads = ["Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", IslandLayout.WorkbenchPad, IslandLayout.StoragePad];
 
     protected override void Prepare(PrefsStore prefs)
     {
         foreach (var pad in PaidPads) prefs.SetBool(pad + "Opened", true);
         prefs.SetBool(IslandLayout.BoatShed + "Chain" + "statablePlace", true);
+        // The tools are won and the hill fire is out.
+        foreach (var tool in new[] { ToolType.Pickaxe, ToolType.Sickle })
+        {
+            prefs.SetBool("UnlockerPrefKey" + tool, true);
+            prefs.SetBool(Tool.ToolPrefsKey + tool + tool, true);
+        }
+        prefs.SetBool(IslandLayout.HillFirePrefsKey, true);
         prefs.SetFloat("Storage" + IslandLayout.StorageName, 18f);
         prefs.SetInt("PlayerMoney", 250);
     }
@@ -86,24 +93,5 @@ public sealed class BoatShedDemo : CraftShowcase
     {
         var shed = world.FindAll<CraftArea>(includeInactive: true).Single();
         StandBy(player, shed.Transform, new Vector3(0.6f, 0, -0.6f));
-    }
-}
-
-/// <summary>`--demo newtool`: the screen that names a newly won tool, over the island.</summary>
-public sealed class NewToolDemo : IslandShowcase
-{
-    public override string Name => "newtool";
-
-    protected override void Arrange(World world, SceneObject player) => world.Create("Show New Tool").AddComponent(new ShowWhenStarted());
-
-    /// <summary>Opens the panel once everything built with it has woken.</summary>
-    private sealed class ShowWhenStarted : Component
-    {
-        protected override void OnStart()
-        {
-            var tool = SourceContent.ToolDataOf(Host, ToolType.Pickaxe);
-            NewToolPanel.UpdateUI(tool.txtHeader, tool.txtMassage, Sprites.Get(Sprites.Pickaxe));
-            NewToolPanel.ShowPanel();
-        }
     }
 }

@@ -7,6 +7,11 @@ public static class IslandLayout
     /// <summary>Grown to hold the quarry's workbench yard, the east woods' storage and the boat shed on the south-east shore.</summary>
     public const float Radius = 14f;
 
+    /// <summary>The first fire: dry grass on the hill below where the lighthouse will stand.</summary>
+    public static readonly Vector3 HillFireCentre = new(1.2f, 0, -0.6f);
+    public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
+    public const string HillFirePrefsKey = "HillFireOut";
+
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
     /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
@@ -29,16 +34,21 @@ public static class IslandLayout
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
 
-        // Storage and crafting: the workbench yard by the quarry (logs and stones), the storage and the
-        // worker hut's site in the east woods (planks and logs), then the boat shed on the south-east
-        // shore, built by time worked in it.
-        new("pad", new(-7.4f, 0, -8.6f)) { Name = "Workbench Pad", Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
+        // Then, in the chain's order: the pickaxe pad; the workbench yard by the quarry (logs and stones);
+        // the hill fire; the sickle pad; the storage and the worker hut's site in the east woods (planks
+        // and logs); the boat shed on the south-east shore, built by time worked in it. Tool pads work
+        // from their level on and fires light when reached; the level gates wait for the lighthouse (the
+        // level does not rise yet), so they are 0 for now.
+        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
+        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
+        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 0) },
         new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
         new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
     ];
 
-    public const string StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
     public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
@@ -66,6 +76,8 @@ public static class IslandLayout
         IslandProps.RegisterKinds,
         SourceContent.RegisterKinds,
         UnlockContent.RegisterKinds,
+        ToolPadContent.RegisterKinds,
+        FireContent.RegisterKinds,
         CraftContent.RegisterKinds,
     ];
 
@@ -99,12 +111,14 @@ public static class IslandLayout
 
         var player = PlayerRig.Build(host, w, PlayerStart);
         SourceContent.EquipPlayer(player.Root, PlayerRig.Capacity, unlockEvent: host.Assets.Get<NewToolUnlockEvent>());
+        FireContent.EquipPlayer(player.Root);
+        ToolPadContent.EquipPlayer(player.Root, player.Root.GetComponent<CastawayBody>()!.HandSlot);
+        ToolPadContent.Panel(w);
         BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         var h = w.Host;
         HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
         CraftContent.EquipPlayer(player);
-        PanelContent.NewTool(w);
         SettingsContent.Create(w);
         OfflineContent.Create(host, w);
         w.Create("Storages").AddComponent(new StorageManager());

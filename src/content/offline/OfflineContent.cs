@@ -38,7 +38,7 @@ public static class OfflineContent
     /// <summary>The screen, on its own canvas above the heads-up display; it shows by itself at the start of a run.</summary>
     public static OfflineRewardScreen Create(GameHost host, World world)
     {
-        var (canvas, content, card) = PanelContent.Screen(world, "Offline Reward Canvas", new Vector2(900, 1180), sortingOrder: 45);
+        var (canvas, content, card) = ModalScreen.Create(world, "Offline Reward Canvas", new Vector2(900, 1180), sortingOrder: 45);
         content.SceneObject.SetActive(true);
         var screenObject = UiBuilder.Fill(canvas.Transform, "Offline Reward");
         content.Transform.SetParent(screenObject.Transform, worldPositionStays: false);

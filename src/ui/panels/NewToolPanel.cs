@@ -8,8 +8,6 @@ public sealed class NewToolPanel : GameUIPanelSingletone<NewToolPanel>
 {
     public Text? txtHeader;
     public Text? txtMassage;
-    /// <summary>The tool's picture (optional).</summary>
-    public Image? toolIcon;
 
     /// <summary>True while the panel shows.</summary>
     public static bool isActive { get; private set; }
@@ -24,18 +22,14 @@ public sealed class NewToolPanel : GameUIPanelSingletone<NewToolPanel>
         base.OnDestroyed();
     }
 
+    /// <summary>Closes the panel (its button).</summary>
+    public void Close() => Hide();
+
     /// <summary>Sets both texts on the panel, when there is one.</summary>
     public static void UpdateUI(string header, string message)
     {
         if (Instance == null) return;
         if (Instance.txtHeader != null) Instance.txtHeader.Content = header;
         if (Instance.txtMassage != null) Instance.txtMassage.Content = message;
-    }
-
-    /// <summary>Sets both texts and the tool's picture.</summary>
-    public static void UpdateUI(string header, string message, Sprite? icon)
-    {
-        UpdateUI(header, message);
-        if (Instance?.toolIcon != null && icon != null) Instance.toolIcon.Sprite = icon;
     }
 }

@@ -19,7 +19,7 @@ public class Toaster : Component
 
     protected Routine? toastRoutine;
 
-    /// <summary>The toast on screen now, if any.</summary>
+    /// <summary>The toast on screen now, if any (one of another world, a scene or host gone, does not count).</summary>
     public static Toaster? Showing { get; private set; }
 
     public bool IsToasting => toastRoutine is { IsRunning: true };
@@ -52,7 +52,7 @@ public class Toaster : Component
     private IEnumerator Toast()
     {
         yield return Wait.Seconds(startDelay);
-        while (Showing != null && Showing != this && Showing.IsActiveAndEnabled) yield return null;
+        while (Showing != null && Showing != this && Showing.IsActiveAndEnabled && Showing.World == World) yield return null;
         Showing = this;
         float length = 0f;
         toastAnim?.Stop(PopClip); // from its start, also after an earlier toast

@@ -194,7 +194,7 @@ public class NewToolPanelTests : IDisposable
     {
         var host = new HeadlessHost();
         host.Input.SetScreenSize(540, 960);
-        var panel = PanelContent.NewTool(host.World);
+        var panel = ToolPadContent.Panel(host.World);
         host.Step();
         Assert.Same(panel, NewToolPanel.Instance);
         Assert.False(panel.content!.ActiveSelf);
@@ -210,7 +210,7 @@ public class NewToolPanelTests : IDisposable
         host.Step();
         Assert.True(panel.IsActive);
 
-        var ok = panel.Transform.Find("Content/Card/Ok")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var ok = panel.GetComponentsInChildren<Button>(true).Single().GetComponent<RectTransform>()!.ScreenRect.Center;
         host.Pointer(ok, true);
         host.Step();
         host.Pointer(ok, false);
