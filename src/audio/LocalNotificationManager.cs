@@ -27,7 +27,10 @@ public sealed class LocalNotificationManager : Component
     /// <summary>Sends every reminder seconds after leaving instead (delay + 30 s).</summary>
     public bool testMode;
 
-    public static LocalNotificationManager? Instance { get; private set; }
+    private static readonly HostLocal<LocalNotificationManager> current = new();
+
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static LocalNotificationManager? Instance => current.Value;
 
     private INotificationBridge? bridge;
 
@@ -35,12 +38,12 @@ public sealed class LocalNotificationManager : Component
 
     protected override void OnWake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance.Host == Host && Instance != this)
+        if (current.Get(Host) is { IsDestroyed: false } alive && alive != this)
         {
             World.Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        current.Set(Host, this);
         SceneObject.SurvivesLoad = true;
     }
 
@@ -64,7 +67,7 @@ public sealed class LocalNotificationManager : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, this);
     }
 
     /// <summary>Sends one reminder to fire at <paramref name="targetDate"/> (local time).</summary>

@@ -11,7 +11,8 @@ public sealed class OfflineRewardScreen : Component
     public bool tryShowOnStart = true;
     public OfflineRewardScreenImpl? screenImpl;
 
-    private static GameHost? decidedIn;
+    /// <summary>Set once the run (the host) has made its show decision.</summary>
+    private static readonly HostLocal<object> decided = new();
     private bool hasApplied;
 
     private Action? screenShowing, rewardApplying, rewardApplied;
@@ -28,7 +29,7 @@ public sealed class OfflineRewardScreen : Component
     public IReadOnlyList<OfflineReward> Rewards => rewardData?.Rewards ?? [];
 
     /// <summary>The show decision has been made in this run (one per host).</summary>
-    public bool hasShown => decidedIn == Host;
+    public bool hasShown => decided.Get(Host) != null;
 
     protected override void OnWake()
     {
@@ -50,7 +51,7 @@ public sealed class OfflineRewardScreen : Component
     public bool TryShow()
     {
         if (hasShown) return false;
-        decidedIn = Host;
+        decided.Set(Host, decided);
         if (!HasReward()) return false;
         hasApplied = false;
         screenShowing?.Invoke();
@@ -98,7 +99,4 @@ public sealed class OfflineRewardScreen : Component
     }
 
     public void Hide() => screenImpl?.Hide();
-
-    /// <summary>Forgets this process's show decision (tests run many games in one process).</summary>
-    internal static void ResetRun() => decidedIn = null;
 }

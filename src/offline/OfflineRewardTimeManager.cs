@@ -17,24 +17,26 @@ public sealed class OfflineRewardTimeManager : Component
     /// <summary>The longest absence ever counted; the earnings are capped far below it.</summary>
     public static readonly TimeSpan MaxCounted = TimeSpan.FromDays(30);
 
-    private static OfflineRewardTimeManager? instance;
+    private static readonly HostLocal<OfflineRewardTimeManager> current = new();
     private TimeSpan offlineDuration;
     private double lastStored;
 
-    public static OfflineRewardTimeManager? Instance => instance;
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static OfflineRewardTimeManager? Instance => current.Value;
 
     /// <summary>Makes the run's time manager, once per host, on an object that survives scene loads.</summary>
     public static OfflineRewardTimeManager Init(World world)
     {
-        if (instance != null && instance.Host == world.Host && !instance.IsDestroyed) return instance;
+        if (current.Get(world.Host) is { IsDestroyed: false } alive) return alive;
         var o = world.Create("OfflineRewardTimeManager");
         o.SurvivesLoad = true;
-        instance = o.AddComponent(new OfflineRewardTimeManager());
-        return instance;
+        var made = o.AddComponent(new OfflineRewardTimeManager());
+        current.Set(world.Host, made);
+        return made;
     }
 
     /// <summary>The time away measured when this run began (zero before any manager exists).</summary>
-    public static TimeSpan GetOfflineDuration() => instance?.offlineDuration ?? TimeSpan.Zero;
+    public static TimeSpan GetOfflineDuration() => Instance?.offlineDuration ?? TimeSpan.Zero;
 
     /// <summary>The stored moment (null when none can be read).</summary>
     public DateTime? ExitTime
@@ -80,7 +82,7 @@ public sealed class OfflineRewardTimeManager : Component
     protected override void OnDestroyed()
     {
         SaveExitTime();
-        if (instance == this) instance = null;
+        current.ClearIf(Host, this);
     }
 
     /// <summary>An older stored local time as UTC, by the clock's own distance from UTC (to the minute).</summary>

@@ -183,6 +183,9 @@ public class StoragePlaythroughTests : IDisposable
             var heard = game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip).ToHashSet();
             Assert.Contains(CraftSounds.Saw.Name, heard);
             game.Host.RunSeconds(2f); // the last boards land and fly in
+            var plankBadge = game.Host.World.FindAll<ResourceUI>(includeInactive: true).Single(b => b.ResourceName == CraftContent.PlankKind);
+            Assert.True(plankBadge.SceneObject.ActiveInHierarchy, "the heads-up display shows no planks");
+            Assert.Equal(game.Held("Plank").ToString(System.Globalization.CultureInfo.InvariantCulture), plankBadge.txtValue!.Content);
 
             game.PutOutHillFire();
             game.WinTool("Sickle Pad");

@@ -21,7 +21,6 @@ public class OfflineRewardTests
 
         public Scene(Action<PrefsStore>? save = null, DateTime? now = null)
         {
-            GameUIPanelsManager.Reset();
             var memory = new MemoryPrefsPersistence();
             Registry = new RegistryScene(memory, extra: w =>
             {

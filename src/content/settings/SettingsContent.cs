@@ -23,7 +23,7 @@ public static class SettingsContent
 
     public static Parts Create(World world)
     {
-        var (canvas, content, card) = ModalScreen.Create(world, "Settings Canvas", new Vector2(900, 1500), sortingOrder: 48);
+        var (canvas, content, card) = ModalScreen.Create(world, "Settings Canvas", new Vector2(900, 1500), sortingOrder: 55); // above the pause panel it opens from
         var panel = canvas.SceneObject.AddComponent(new SettingPanel
         {
             content = content.SceneObject,

@@ -21,14 +21,14 @@ public sealed class Setting : Component
     public ClipPlayer? anim;
     public bool isOpen;
 
-    public static bool isVibrationOn;
-    public static bool isSoundOn;
+    /// <summary>Vibration is on (the running game's choice, shared with the settings panel).</summary>
+    public static bool isVibrationOn => GameHost.Current is { } host && !SettingFlags.VibrationMuted(host);
+    /// <summary>Sound is on (the running game's choice, shared with the settings panel).</summary>
+    public static bool isSoundOn => GameHost.Current is { } host && !SettingFlags.SoundMuted(host);
 
     protected override void OnWake()
     {
         isOpen = false;
-        isVibrationOn = !SettingFlags.VibrationMuted(Host);
-        isSoundOn = !SettingFlags.SoundMuted(Host);
         Refresh();
     }
 
@@ -40,23 +40,20 @@ public sealed class Setting : Component
 
     public void OnVibrateClick()
     {
-        isVibrationOn = !isVibrationOn;
-        SettingFlags.SetVibrationMuted(Prefs, !isVibrationOn);
+        SettingFlags.SetVibrationMuted(Prefs, !SettingFlags.VibrationMuted(Host));
         Refresh();
     }
 
     public void OnSoundClick()
     {
-        isSoundOn = !isSoundOn;
-        var player = AudioPlayer.Instance;
-        if (player != null && player.SettingMute == isSoundOn) player.ChangeMute();
-        else SettingFlags.SetSoundMuted(Prefs, !isSoundOn);
+        if (AudioPlayer.Instance is { } player) player.ChangeMute();
+        else SettingFlags.SetSoundMuted(Prefs, !SettingFlags.SoundMuted(Host));
         Refresh();
     }
 
     private void Refresh()
     {
-        if (vibrationIcon != null) vibrationIcon.Sprite = isVibrationOn ? vibrateOn : vibrateOff;
-        if (soundIcon != null) soundIcon.Sprite = isSoundOn ? soundOn : soundOff;
+        if (vibrationIcon != null) vibrationIcon.Sprite = SettingFlags.VibrationMuted(Host) ? vibrateOff : vibrateOn;
+        if (soundIcon != null) soundIcon.Sprite = SettingFlags.SoundMuted(Host) ? soundOff : soundOn;
     }
 }

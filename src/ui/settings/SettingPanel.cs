@@ -31,13 +31,6 @@ public sealed class SettingPanel : GameUIPanel
     private float scaleBefore = 1f;
     private bool holdsTime;
 
-    public static SettingPanel? Instance { get; private set; }
-
-    protected override void OnWake()
-    {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
-    }
-
     protected override void OnStart() => LoadSettings();
 
     public void ActivePanel() => Show();
@@ -142,7 +135,6 @@ public sealed class SettingPanel : GameUIPanel
     {
         // A scene load while the panel is open must not leave the next scene frozen.
         ReleaseTime();
-        if (Instance == this) Instance = null;
         base.OnDestroyed();
     }
 

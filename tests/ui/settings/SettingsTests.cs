@@ -9,6 +9,7 @@ public class SettingsTests
     {
         public readonly RegistryScene Registry;
         public SettingsContent.Parts Parts = null!;
+        public PausePanel Pause = null!;
         public Setting Older = null!;
         public AudioPlayer Sound = null!;
         public readonly RecordingBrowser Browser = new();
@@ -17,7 +18,6 @@ public class SettingsTests
         public Scene(MemoryPrefsPersistence? save = null, Action<PrefsStore>? stored = null)
         {
             Vibration.ResetInstance();
-            GameUIPanelsManager.Reset();
             Registry = new RegistryScene(save, extra: w =>
             {
                 w.Create("Settings").AddComponent(new PlayerSettingsApplier());
@@ -26,6 +26,8 @@ public class SettingsTests
                 Sound = sound.AddComponent(new AudioPlayer { listener = listener });
                 w.Create("Haptics").AddComponent(new Vibration());
                 Parts = SettingsContent.Create(w);
+                Pause = PausePanel.Create(w);
+                Pause.settingsPanel = Parts.Panel.SceneObject;
                 Older = w.Create("Older Menu").AddComponent(new Setting
                 {
                     soundIcon = w.Create("s").AddComponent(new Image()), vibrationIcon = w.Create("v").AddComponent(new Image()),
@@ -52,6 +54,14 @@ public class SettingsTests
             Host.Pointer(at, true);
             Host.Step();
             Host.Pointer(at, false);
+            Host.Step();
+        }
+
+        public void Press(Key key)
+        {
+            Host.Input.SetKey(key, true);
+            Host.Step();
+            Host.Input.SetKey(key, false);
             Host.Step();
         }
 
@@ -85,6 +95,33 @@ public class SettingsTests
         s.Host.RunSeconds(0.5f);
         Assert.False(s.Panel.IsActive);
         Assert.Equal(0, GameUIPanelsManager.activePanels);
+        Assert.Equal(1f, s.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_settings_and_Esc_closes_them_before_the_pause()
+    {
+        var s = new Scene();
+        s.Press(Key.Escape);
+        Assert.True(s.Pause.PausedByPlayer);
+        s.Click(s.Pause.settingsButton!);
+        Assert.True(s.Panel.IsActive);
+        s.Host.RunSeconds(0.4f);
+        s.Press(Key.Escape); // the settings close with their clip; the game stays paused
+        s.Host.RunSeconds(0.4f);
+        Assert.False(s.Panel.IsActive);
+        Assert.True(s.Pause.PausedByPlayer);
+        Assert.Equal(0f, s.Host.Time.TimeScale);
+        s.Press(Key.Escape);
+        Assert.False(s.Pause.PausedByPlayer);
+        Assert.Equal(1f, s.Host.Time.TimeScale);
+
+        s.Click(s.Parts.Gear); // from the gear, Esc closes the settings and does not pause
+        s.Host.RunSeconds(0.4f);
+        s.Press(Key.Escape);
+        s.Host.RunSeconds(0.4f);
+        Assert.False(s.Panel.IsActive);
+        Assert.False(s.Pause.PausedByPlayer);
         Assert.Equal(1f, s.Host.Time.TimeScale);
     }
 
