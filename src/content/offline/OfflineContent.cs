@@ -48,22 +48,23 @@ public static class OfflineContent
             .AddText("Welcome back!", 80, P.Outline);
         header.ShrinkToFit = true;
         var info = UiBuilder.Element(card.Transform, "Info", new Vector2(0.5f, 0), new Vector2(0, 175), new Vector2(780, 170))
-            .AddText("", 48, P.Outline);
+            .AddText("", 50, P.Outline);
+        info.Wrap = true;
         info.ShrinkToFit = true;
 
         var rows = UiBuilder.Element(card.Transform, "Rewards", new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(780, 250));
         rows.SceneObject.AddComponent(new RowLayout { step = 280f });
 
         // The bar: a track, the fill (anchored from the left, its right edge moved) and the popup above its end.
-        var track = UiBuilder.Element(card.Transform, "Bar", new Vector2(0.5f, 0), new Vector2(0, 720), new Vector2(700, 64));
+        var track = UiBuilder.Element(card.Transform, "Bar", new Vector2(0.5f, 0), new Vector2(0, 760), new Vector2(700, 64));
         track.AddPanel(P.Outline, 32);
         var inner = UiBuilder.Fill(track.Transform, "Inner", 8);
         var fill = UiBuilder.Fill(inner.Transform, "Fill");
         fill.AnchorMax = new Vector2(0f, 1f);
         fill.AddPanel(P.Leaf, 24).RaycastTarget = false;
-        var max = UiBuilder.Element(card.Transform, "Max", new Vector2(0.5f, 0), new Vector2(0, 800), new Vector2(700, 60))
+        var max = UiBuilder.Element(card.Transform, "Max", new Vector2(0.5f, 0), new Vector2(0, 840), new Vector2(700, 60))
             .AddText("", 40, P.WoodDark);
-        var popup = UiBuilder.Element(card.Transform, "Popup", new Vector2(0.5f, 0), new Vector2(0, 620), new Vector2(360, 80));
+        var popup = UiBuilder.Element(card.Transform, "Popup", new Vector2(0.5f, 0), new Vector2(0, 655), new Vector2(360, 80));
         popup.AddPanel(P.Gold, 30).RaycastTarget = false;
         var popupText = UiBuilder.Fill(popup.Transform, "Text").AddText("", 44, P.Outline);
         popup.SceneObject.SetActive(false);

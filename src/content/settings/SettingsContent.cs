@@ -12,7 +12,7 @@ public static class SettingsContent
 {
     /// <summary>What the reminders can and cannot do, as the panel tells it.</summary>
     public const string ReminderNote =
-        "Reminders show as desktop notifications while the game runs in the background. A closed game cannot remind you.";
+        "On Linux, reminders show as desktop notifications while the game runs in the background. A closed game cannot remind you.";
 
     /// <summary>The privacy policy's address, set by the build (PrivacyPolicyAddress).</summary>
     public static string PrivacyPolicyAddress { get; } =
@@ -48,11 +48,13 @@ public static class SettingsContent
 
         Pill(t, "Privacy", new Vector2(0.5f, 0), new Vector2(0, 990), new Vector2(560, 120), "Privacy policy", P.Wood, panel.PrivacyPolicyClick);
         var note = UiBuilder.Element(t, "Reminders", new Vector2(0.5f, 0), new Vector2(0, 1140), new Vector2(780, 150))
-            .AddText(ReminderNote, 38, P.WoodDark);
+            .AddText(ReminderNote, 40, P.WoodDark);
+        note.Wrap = true;
         note.ShrinkToFit = true;
         note.RaycastTarget = false;
         var status = UiBuilder.Element(t, "Status", new Vector2(0.5f, 0), new Vector2(0, 1310), new Vector2(780, 120))
-            .AddText("", 36, P.Coral);
+            .AddText("", 38, P.Coral);
+        status.Wrap = true;
         status.ShrinkToFit = true;
         status.RaycastTarget = false;
         panel.statusText = status;
