@@ -114,6 +114,23 @@ public class OfflineRewardTests
     }
 
     [Fact]
+    public void Applying_with_a_delay_grants_the_rewards_in_turn_between_its_two_events()
+    {
+        var s = new Scene(p => p.SetString("exitTime", Stored(UtcNow.AddHours(-2))));
+        var heard = new List<string>();
+        s.Screen.RewardApplying += () => heard.Add($"applying {Cash.Value} {s.Bag.GetItemAmount("Log")}");
+        s.Screen.RewardApplied += () => heard.Add($"applied {Cash.Value} {s.Bag.GetItemAmount("Log")}");
+        s.Screen.ApplyReward(0.5f);
+        Assert.Equal((150, 0), (Cash.Value, s.Bag.GetItemAmount("Log")));
+        s.Host.RunSeconds(0.55f);
+        Assert.Equal(10, s.Bag.GetItemAmount("Log"));
+        s.Host.RunSeconds(0.55f);
+        Assert.Equal(["applying 0 0", "applied 150 10"], heard);
+        s.Screen.ApplyReward();
+        Assert.Equal(150, Cash.Value);
+    }
+
+    [Fact]
     public void Away_beyond_the_cap_shows_the_maxed_sentence_a_full_bar_and_the_most_counted()
     {
         var s = new Scene(p => p.SetString("exitTime", Stored(UtcNow.AddHours(-3).AddMinutes(-20))));

@@ -11,6 +11,7 @@ public class SettingsTests
         public SettingsContent.Parts Parts = null!;
         public PausePanel Pause = null!;
         public Setting Older = null!;
+        public MuteBtn Mute = null!;
         public AudioPlayer Sound = null!;
         public readonly RecordingBrowser Browser = new();
         public readonly RecordingVibratorBridge Vibrator = new(30);
@@ -26,6 +27,10 @@ public class SettingsTests
                 Sound = sound.AddComponent(new AudioPlayer { listener = listener });
                 w.Create("Haptics").AddComponent(new Vibration());
                 Parts = SettingsContent.Create(w);
+                Mute = w.Create("Mute").AddComponent(new MuteBtn
+                {
+                    muteImage = w.Create("m").AddComponent(new Image()), muteSprite = Sprites.Get(Sprites.SoundOff), unMuteSprite = Sprites.Get(Sprites.SoundOn),
+                });
                 Pause = PausePanel.Create(w);
                 Pause.settingsPanel = Parts.Panel.SceneObject;
                 Older = w.Create("Older Menu").AddComponent(new Setting
@@ -141,9 +146,14 @@ public class SettingsTests
         Assert.False(s.Sound.audioSource!.Mute);
         Assert.Equal((0, 1), (s.Host.Prefs.GetInt("AudioPlayer"), s.Host.Prefs.GetInt("Sound")));
 
-        // The older menu switches the same sound.
+        // The older menu and the mute button switch the same sound.
         s.Older.OnSoundClick();
         Assert.True(s.Sound.audioSource!.Mute);
+        Assert.Same(s.Older.soundOff, s.Older.soundIcon!.Sprite);
+        s.Mute.OnClick();
+        Assert.False(s.Sound.audioSource!.Mute);
+        Assert.Same(s.Mute.unMuteSprite, s.Mute.muteImage!.Sprite);
+        s.Mute.OnClick();
         Assert.Equal((1, 0), (s.Host.Prefs.GetInt("AudioPlayer"), s.Host.Prefs.GetInt("Sound")));
         s.Panel.LoadSettings();
         Assert.Same(s.Panel.SoundMuteIcon, s.SoundIcon);
