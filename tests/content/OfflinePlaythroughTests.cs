@@ -63,4 +63,26 @@ public class OfflinePlaythroughTests : IDisposable
         Assert.False(soon.Greeted);
         Assert.Equal(75, Cash.Value);
     }
+
+    [Fact]
+    public void A_clock_moved_back_and_forth_grants_at_most_one_capped_reward()
+    {
+        var start = new DateTime(2026, 5, 1, 9, 0, 0);
+        new Game(saveDir, start).Host.Quit();
+
+        var back = new Game(saveDir, start.AddDays(-1));
+        Assert.False(back.Greeted);
+        back.Host.Quit();
+
+        var ahead = new Game(saveDir, start.AddYears(10));
+        Assert.True(ahead.Greeted);
+        Assert.Equal(OfflineRewardTimeManager.MaxCounted, ahead.Screen.OfflineDuration);
+        ahead.Claim();
+        Assert.Equal(OfflineContent.MaxCoins, Cash.Value);
+        ahead.Host.Quit();
+
+        var real = new Game(saveDir, start.AddHours(3));
+        Assert.False(real.Greeted);
+        Assert.Equal(OfflineContent.MaxCoins, Cash.Value);
+    }
 }
