@@ -25,8 +25,8 @@ public class LayeringTests
         ["ship"],
         ["tutorial"],
         ["fire/alerts"],                       // the fire badge, pointers and arrow: over the guidance kit
-        ["offline"],
         ["ui"],                                // heads-up display and panels over everything
+        ["offline"],                           // the offline-earnings screen is a panel of the kit
         ["debug"],
         ["content"],                           // the builders: they put everything together
     ];
