@@ -110,6 +110,28 @@ public class LighthouseTaskTests
     }
 
     [Fact]
+    public void A_restart_in_the_middle_of_the_repair_comes_back_repaired_with_its_light_and_panels()
+    {
+        var save = new MemoryPrefsPersistence();
+        var first = new LighthouseScene(save);
+        first.Bag.Add(SourceContent.LogKind, 2);
+        Assert.True(first.Host.RunUntil(() => first.Animation.IsPlayingAniamtion, 300));
+        first.Host.Step(30);
+        first.Host.SaveNow();
+
+        var again = new LighthouseScene(save);
+        again.Host.Step(1);
+        Assert.Equal("Lighthouse Task 1", again.Current);
+        Assert.True(again.Tasks.IsRepaired);
+        Assert.Equal(LighthouseScene.UnlockRange, again.Light.Radius);
+        again.Host.Step(2);
+        Assert.True(again.Panel.IsShown && again.Progress.CanShow, "the panels wait for a repaired event that never comes");
+        again.Bag.Add(SourceContent.LogKind, 2);
+        Assert.True(again.Host.RunUntil(() => again.Tasks.LightHouseLevel == 1, 300), "the repaired lighthouse takes nothing after the restart");
+        Assert.Equal(2, again.Prefs.GetInt("LN"));
+    }
+
+    [Fact]
     public void Payment_is_refused_while_a_fire_burns_the_panel_says_why_and_it_resumes_once_the_fire_is_out()
     {
         var save = LighthouseScene.RepairedSave(level: 1, currentPlace: "Fire Place", radius: Radius(1));
