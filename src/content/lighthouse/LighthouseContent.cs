@@ -350,7 +350,7 @@ public static class LighthouseContent
     }
 
     /// <summary>
-    /// The progress panel under the heads-up bar, on the right: the lighthouse and the level number, the
+    /// The progress panel on the left, below the heads-up bar's badges: the lighthouse and the level number, the
     /// bar of the current task, its demands with their check marks, or the hints while payment is refused.
     /// </summary>
     public static LightHouseProgressUI ProgressPanel(World world)
@@ -358,8 +358,8 @@ public static class LighthouseContent
         var assets = world.Host.Assets;
         var canvas = UiBuilder.CreateScreenCanvas(world, "Lighthouse Progress", sortingOrder: 14);
         canvas.BlocksPointer = false;
-        var content = UiBuilder.Element(canvas.Transform, "Content", new Vector2(1f, 0f), new Vector2(-30, 150), new Vector2(420, 200));
-        content.Pivot = new Vector2(1f, 0f);
+        var content = UiBuilder.Element(canvas.Transform, "Content", new Vector2(0f, 0f), new Vector2(30, 290), new Vector2(420, 200));
+        content.Pivot = new Vector2(0f, 0f);
         content.Transform.LocalScale = Vector3.Zero; // until the first repair
         content.AddPanel(P.Panel, 30).RaycastTarget = false;
         UiBuilder.Element(content.Transform, "Icon", new Vector2(0f, 0f), new Vector2(14, 10), new Vector2(70, 70)).AddImage(Sprites.Get(Sprites.Lighthouse));
