@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Driftwood.Bench;
+
+/// <summary>
+/// Castaways harvesting on the headless host (see <see cref="HarvestScene"/>): the island as it is and
+/// at eight times today's work. Reports the frame time on one core, the bytes allocated in frames with
+/// items in flight, and how many times faster than real time the host runs.
+/// </summary>
+public sealed class HarvestBenchmark : IBenchmark
+{
+    public string Name => "harvest";
+
+    public void Run(TextWriter report)
+    {
+        foreach (int copies in new[] { 1, 8 }) Measure(report, copies);
+    }
+
+    private static void Measure(TextWriter report, int copies)
+    {
+        var scene = new HarvestScene(copies);
+        for (int i = 0; i < 4000; i++) scene.Step(); // warm past tiered compilation and fill the pools
+        const int frames = 6000;
+        var times = new double[frames];
+        long steadyBytes = 0, steadyFrames = 0, allBytes = 0;
+        int maxInFlight = 0;
+        long gc0 = GC.CollectionCount(0);
+        var total = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            scene.Step();
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            long d = GC.GetAllocatedBytesForCurrentThread() - a;
+            allBytes += d;
+        }
+        total.Stop();
+        // A second pass counts flights, outside the timed one.
+        for (int i = 0; i < 600; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            scene.Step();
+            long d = GC.GetAllocatedBytesForCurrentThread() - a;
+            int inFlight = scene.ItemsInFlight;
+            maxInFlight = Math.Max(maxInFlight, inFlight);
+            if (inFlight > 0) { steadyBytes += d; steadyFrames++; }
+        }
+        Array.Sort(times);
+        double mean = times.Average();
+        report.WriteLine(FormattableString.Invariant(
+            $"harvest x{copies}: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms; {1000.0 / 60.0 / mean:F0}x real time"));
+        report.WriteLine(FormattableString.Invariant(
+            $"harvest x{copies}: {allBytes / (double)frames:F0} bytes a frame overall, {GC.CollectionCount(0) - gc0} gen-0 collections; {(steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames):F0} bytes a frame in {steadyFrames} frames with items in flight (up to {maxInFlight})"));
+    }
+}
