@@ -229,13 +229,23 @@ internal sealed class TriggerTracker
     private void Notify(Report kind, SceneObject target, Collider other)
     {
         if (target.IsDestroyed) return;
-        hookTargets.Clear();
+        var hook = kind switch
+        {
+            Report.Enter => LifecycleFlags.TriggerEnter,
+            Report.Stay => LifecycleFlags.TriggerStay,
+            _ => LifecycleFlags.TriggerExit,
+        };
         var comps = target.Components;
+        // Most objects (shapes, renderers) have no listener: nothing to copy or call.
+        bool any = false;
+        for (int i = 0; i < comps.Count && !any; i++) any = (comps[i].flags & hook) != 0;
+        if (!any) return;
+        hookTargets.Clear();
         for (int i = 0; i < comps.Count; i++) hookTargets.Add(comps[i]);
         for (int i = 0; i < hookTargets.Count; i++)
         {
             var comp = hookTargets[i];
-            if (!comp.IsActiveAndEnabled) continue;
+            if ((comp.flags & hook) == 0 || !comp.IsActiveAndEnabled) continue;
             switch (kind)
             {
                 case Report.Enter: comp.CallTriggerEntered(other); break;
