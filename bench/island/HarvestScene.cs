@@ -61,6 +61,7 @@ public sealed class HarvestScene
             SourceContent.EquipPlayer(rig.Root, PlayerRig.Capacity);
             bags.Add(rig.Bag);
         }
+        foreach (var source in w.FindAll<BaseSource>()) source.OnTakeDamageEvent += (_, _, _) => ItemsStarted++;
         Host.Step(10);
     }
 
@@ -77,6 +78,9 @@ public sealed class HarvestScene
     }
 
     private static readonly string[] ResourceKinds = [SourceContent.LogKind, SourceContent.StoneKind, SourceContent.BananaKind];
+
+    /// <summary>Hits landed so far (each throws items).</summary>
+    public int ItemsStarted { get; private set; }
 
     /// <summary>Items on their way now (thrown, bouncing or flying).</summary>
     public int ItemsInFlight => Host.World.FindAll<BaseResource>().Count(r => r.IsActiveAndEnabled);
