@@ -41,7 +41,7 @@ public sealed class HarvestBenchmark : IBenchmark
         total.Stop();
         // A second pass counts flights, outside the timed one. A steady frame has items in flight and
         // starts none (no hit lands in it).
-        long spawnBytes = 0, spawnFrames = 0;
+        long spawnBytes = 0, spawnFrames = 0, zeroFrames = 0;
         int before = scene.ItemsStarted;
         for (int i = 0; i < 1200; i++)
         {
@@ -52,7 +52,7 @@ public sealed class HarvestBenchmark : IBenchmark
             maxInFlight = Math.Max(maxInFlight, inFlight);
             int started = scene.ItemsStarted;
             if (started != before) { spawnBytes += d; spawnFrames++; }
-            else if (inFlight > 0) { steadyBytes += d; steadyFrames++; }
+            else if (inFlight > 0) { steadyBytes += d; steadyFrames++; if (d == 0) zeroFrames++; }
             before = started;
         }
         Array.Sort(times);
@@ -60,6 +60,6 @@ public sealed class HarvestBenchmark : IBenchmark
         report.WriteLine(FormattableString.Invariant(
             $"harvest x{copies}: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms; {1000.0 / 60.0 / mean:F0}x real time"));
         report.WriteLine(FormattableString.Invariant(
-            $"harvest x{copies}: {allBytes / (double)frames:F0} bytes a frame overall, {GC.CollectionCount(0) - gc0} gen-0 collections; {(steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames):F0} bytes a steady frame ({steadyFrames} frames with items in flight, up to {maxInFlight}), {(spawnFrames == 0 ? 0 : spawnBytes / (double)spawnFrames):F0} bytes a frame in {spawnFrames} frames where a hit throws items"));
+            $"harvest x{copies}: {allBytes / (double)frames:F0} bytes a frame overall, {GC.CollectionCount(0) - gc0} gen-0 collections; {(steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames):F0} bytes a frame with items in flight and no hit ({steadyFrames} such frames, up to {maxInFlight} items; {zeroFrames} of them allocate nothing), {(spawnFrames == 0 ? 0 : spawnBytes / (double)spawnFrames):F0} bytes a frame in {spawnFrames} frames where a hit throws items"));
     }
 }

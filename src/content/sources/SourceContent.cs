@@ -45,6 +45,7 @@ public static class SourceContent
             Name = kind,
             resourceType = kind,
             resourceIcon = sprite,
+            pooled = true,
             template = new ObjectTemplate(kind, world => BuildItem(world, kind, sprite, make(), mesh)),
         });
     }
@@ -52,6 +53,8 @@ public static class SourceContent
     private static SceneObject BuildItem(World world, string kind, Sprite icon, BaseResource item, Mesh mesh)
     {
         var o = world.Create(kind);
+        // Items come from a pool and go back to it on arrival (a hit throws up to a handful).
+        o.AddComponent(new PooledMonobehaviour { initialPoolSize = 8 });
         var model = world.Create("Model", o.Transform);
         model.AddComponent(new MeshRenderer { Mesh = mesh });
         var anim = o.AddComponent(new ClipPlayer());

@@ -37,7 +37,20 @@ public class BaseResource : Component, IInventoryItem
     private IEnumerator VanishLater()
     {
         yield return Wait.Seconds(LieSeconds);
-        Destroy(SceneObject);
+        Release();
+    }
+
+    /// <summary>True once the item has gone: destroyed, or back in its pool.</summary>
+    public bool IsGone => SceneObject.IsDestroyed || (IsPooled && !SceneObject.ActiveSelf);
+
+    private bool IsPooled => pooledRoot ??= GetComponent<PooledMonobehaviour>() != null;
+    private bool? pooledRoot;
+
+    /// <summary>The item has done its work: back to its pool (deactivated), or destroyed when it has none.</summary>
+    public void Release()
+    {
+        if (IsPooled) SceneObject.SetActive(false);
+        else Destroy(SceneObject);
     }
 
     public IEnumerator CompleteCollectAsync(CapacityInventroy target)
@@ -70,7 +83,7 @@ public class BaseResource : Component, IInventoryItem
         Vibration.CLICK();
         target.CollectEffects();
         target.CollectResource(Vector3.Distance(p0, target.Transform.Position));
-        Destroy(SceneObject);
+        Release();
     }
 
     /// <summary>A whole number of degrees from 100 to 359 with a random sign.</summary>

@@ -143,7 +143,7 @@ public class BaseSourceResourcesManager : Component
 
         while (timer < ThrowSeconds)
         {
-            if (item.SceneObject.IsDestroyed) yield break;
+            if (item.IsGone) yield break;
             timer = MathF.Min(timer + Time.DeltaTime, ThrowSeconds);
             float u = timer / ThrowSeconds;
             float c = MathEx.Clamp01(u);
@@ -167,17 +167,17 @@ public class BaseSourceResourcesManager : Component
         float y0 = s.Y;
         while (timer < BounceSeconds)
         {
-            if (item.SceneObject.IsDestroyed) yield break;
+            if (item.IsGone) yield break;
             timer = MathF.Min(timer + Time.DeltaTime, BounceSeconds);
             float u = timer / BounceSeconds;
             e.Y = y0 + bounceHightCurve.Evaluate(u);
             t.Position = Lerp(s, e, MathEx.Clamp01(u));
             yield return Wait.EndOfFrame;
         }
-        if (item.SceneObject.IsDestroyed) yield break;
+        if (item.IsGone) yield break;
         // Without a bag to fly to the item just goes.
         if (target != null) item.Collect(target);
-        else Destroy(item.SceneObject);
+        else item.Release();
     }
 
     /// <summary>The light decides the kind; the source tells its listeners (the source index) what it gave before.</summary>
