@@ -18,7 +18,8 @@ public sealed class MaskPaintBenchmark : IBenchmark
         var patch = new MeshBuilder().Plane(Vector3.Zero, new Vector2(8, 8), 12, 12, Color.White).Build("patch");
         var mask = new RenderTexture(256, 256);
         var buffer = new RenderTexture(256, 256);
-        var paint = new Material(TexelPainters.Burn);
+        FirePainters.Register();
+        var paint = new Material(FirePainters.Burn);
         paint.SetTexture("_MainTex", buffer);
         paint.SetFloat("_Radius", 0.5f);
         paint.SetFloat("_MidRadius", 0.8f);

@@ -15,6 +15,7 @@ public static class GameContent
 
     public static void Install(GameHost host)
     {
+        FirePainters.Register();
         var assets = host.Assets;
         assets.Get<GameStartEvent>();
         assets.Get<OnStopPlayerEvent>();

@@ -10,9 +10,8 @@ internal sealed class ManualTask : Component, ITask
 }
 
 /// <summary>
-/// A chain with one unlock pad ("Beach Pad" under "Chain") and a place after it, the content the pad
-/// opens, the sound player and the player (tagged, with a character controller, mover and bag) standing
-/// off the pad.
+/// A test island with a chain of one unlock pad ("Beach Pad" under "Chain") and a place after it, the
+/// content the pad opens ("Bridge"), the sound player and the plain player standing off the pad.
 /// </summary>
 internal sealed class PadIsland
 {
@@ -30,33 +29,24 @@ internal sealed class PadIsland
     public PadIsland((string Kind, int Amount)[] costs, MemoryPrefsPersistence? save = null, int requiredLevel = 0,
         bool alwaysActive = false, float collectRate = 1f, int level = 1, bool withCamera = false)
     {
-        Scene = new RegistryScene(save, w =>
-        {
-            if (withCamera)
+        var island = new TestIsland().WithSave(save, level);
+        if (withCamera) island.WithCamera();
+        island.WithSound()
+            .WithPlayer(Away)
+            .WithGroup("Bridge")
+            .WithPad(costs, "Beach Pad", Vector3.Zero, opens: "Bridge", prefsKey: "BridgeUnlocked", requiredLevel, collectRate, alwaysActive)
+            .With(b =>
             {
-                var cam = w.Create("Main Camera");
-                cam.AddComponent(new Camera { FieldOfView = 50f });
-                cam.Transform.Position = new Vector3(0, 12, -9);
-                cam.Transform.LookAt(Vector3.Zero);
-            }
-            w.Create("Sound").AddComponent(new AudioPlayer());
-            Player = w.Create("Player");
-            Player.Tag = "Player";
-            Player.Transform.Position = Away;
-            Player.AddComponent(new CharacterController());
-            Mover = Player.AddComponent(new PlayerMover());
-            Bag = Player.AddComponent(new PlayerInventory { maxCapacitry = 100f, mover = Mover });
-
-            Bridge = w.Create("Bridge");
-            var root = w.Create("Chain");
-            Chain = root.AddComponent(new StatablePlacesManager());
-            Place = UnlockContent.Pad(w, root.Transform, "Beach Pad", Vector3.Zero, costs, Bridge, "BridgeUnlocked",
-                requiredLevel, collectRate, alwaysActive);
-            Next = w.Create("Next", root.Transform);
-            Next.AddComponent(new StatablePlace());
-            Next.AddComponent(new ManualTask());
-        }, defaultLevel: level);
-        Scene.Load();
+                var chain = b.Root("Chain");
+                Place = chain.Children[^1].SceneObject;
+                Chain = chain.SceneObject.GetComponent<StatablePlacesManager>()!;
+                Bridge = b.Root("Opened").Children[0].SceneObject;
+                Next = b.World.Create("Next", b.Root("Chain"));
+                Next.AddComponent(new StatablePlace());
+                Next.AddComponent(new ManualTask());
+            });
+        Scene = island.Build();
+        (Player, Bag, Mover) = (island.Player!, island.Bag!, island.Mover!);
     }
 
     public HeadlessHost Host => Scene.Host;

@@ -25,7 +25,7 @@ public sealed class RenderBenchDemo : IDemoScene
         var sun = world.Create("Sun");
         sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE6BF), Intensity = 0.8f, Ambient = Color.Hex(0x5C5F8A) });
         sun.Transform.Forward = new Vector3(-0.5f, -1f, 0.45f);
-        world.Create("Atmosphere").AddComponent(new Atmosphere());
+        world.Create("Atmosphere").AddComponent(LightBubbles.Atmosphere());
         var bubble = world.Create("Bubble");
         bubble.AddComponent(new ShowcaseLightBubble { Radius = 45f });
 

@@ -29,7 +29,7 @@ public sealed class RenderDemo : IDemoScene
         var sun = world.Create("Sun");
         sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE6BF), Intensity = 0.8f, Ambient = Color.Hex(0x5C5F8A) });
         sun.Transform.Forward = new Vector3(-0.5f, -1f, 0.45f);
-        world.Create("Atmosphere").AddComponent(new Atmosphere { FogColor = Color.Hex(0xA9D8D6), FogDensity = 0.012f, RimWidth = 1.8f, DarknessShowThrough = 0.3f });
+        world.Create("Atmosphere").AddComponent(LightBubbles.Atmosphere(a => { a.FogColor = Color.Hex(0xA9D8D6); a.FogDensity = 0.012f; a.RimWidth = 1.8f; a.DarknessShowThrough = 0.3f; }));
 
         Prop(world, "Sea", IslandArt.SeaMesh(), Vector3.Zero, 0);
         Prop(world, "Island", IslandArt.IslandMesh(), Vector3.Zero, 0);

@@ -16,13 +16,13 @@ public sealed class ShowcaseLightBubble : Component
     {
         var g = Host.GetSystem<ShaderGlobals>();
         positions[0] = new Vector4(Transform.Position, 0f);
-        g.SetVectorArray("_GLOBALBubblePositions", positions);
-        g.SetInt("_GLOBALTotalBubblePositions", 1);
+        g.SetVectorArray(LightBubbles.PositionsGlobal, positions);
+        g.SetInt(LightBubbles.CountGlobal, 1);
     }
 
     protected override void OnUpdate()
     {
         radii[0] = Radius + MathF.Sin(Time.Time * 1.3f) * Breath;
-        Host.GetSystem<ShaderGlobals>().SetFloatArray("_GLOBALBubbleRadiuses", radii);
+        Host.GetSystem<ShaderGlobals>().SetFloatArray(LightBubbles.RadiiGlobal, radii);
     }
 }

@@ -27,8 +27,9 @@ public sealed class ShowcaseMaskPainter : Component
         var r = GetComponent<MeshRenderer>()!;
         mask = new RenderTexture(TextureSize, TextureSize, "fire mask");
         buffer = new RenderTexture(TextureSize, TextureSize, "fire mask buffer");
-        burn = new Material(TexelPainters.Burn);
-        extinguish = new Material(TexelPainters.Extinguish);
+        FirePainters.Register();
+        burn = new Material(FirePainters.Burn);
+        extinguish = new Material(FirePainters.Extinguish);
         commands.Clear().SetRenderTarget(mask).ClearRenderTarget(new Color(1, 0, 0, 1)).CopyTexture(mask, buffer).Execute();
         r.Material.SetTexture("_TintMask", mask);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 namespace Driftwood.App;
 

@@ -7,25 +7,59 @@ public static class IslandLayout
     public const float Radius = 11f;
 
     /// <summary>
-    /// The chain of places, in order: each pad asks for logs and opens a piece of the island.
-    /// (name, pad position, logs it costs, what it opens)
+    /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
+    /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
+    /// then the chain of pads, each asking for logs and opening a group below. A new subsystem adds its
+    /// rows here and registers its kinds in <see cref="Subsystems"/>.
     /// </summary>
-    private static readonly (string Name, Vector3 Pad, int Logs, Func<World, Transform, SceneObject> Opens)[] Chain =
+    public static readonly Placement[] Placements =
     [
-        ("Camp Pad", new(2.8f, 0, -5.2f), 4, Camp),
-        ("Path Pad", new(5.4f, 0, -1.6f), 8, EastGrove),
-        ("Bridge Pad", new(3.2f, 0, 2.6f), 12, Bridge),
-        ("Lookout Pad", new(-2.6f, 0, 5.6f), 16, Lookout),
+        new("palm", new(-6, 0, 2), 20) { Variant = 0 }, new("palm", new(-7.5f, 0, -2), 80) { Variant = 1 },
+        new("palm", new(-4, 0, 6.5f), 140) { Variant = 2 }, new("palm", new(7.5f, 0, -4.5f), 200) { Variant = 0 },
+        new("boulder", new(-3, 0, -8.5f), 0), new("boulder", new(8, 0, 0.5f), 60), new("boulder", new(-8.5f, 0, 4), 110),
+
+        new("tree", new(-2.2f, 0, -6.2f), 10), new("tree", new(-3.8f, 0, -4.4f), 80), new("tree", new(-1.4f, 0, -3.6f), 150),
+        new("tree", new(-4.6f, 0, -2.0f), 220), new("tree", new(-2.8f, 0, -0.8f), 300),
+        new("rock", new(-6.4f, 0, -5.4f), 30), new("rock", new(-7.2f, 0, -3.0f), 140),
+        new("banana", new(-6.8f, 0, 1.6f), 0), new("banana", new(-5.6f, 0, 3.6f), 90),
+
+        Pad("Camp Pad", new(2.8f, 0, -5.2f), logs: 4, opens: "Camp"),
+        Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
+        Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
+        Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
     ];
 
-    /// <summary>The start of the island: trees (logs, axe), rocks (stones, pickaxe) and banana trees (sickle, in the dark).</summary>
-    private static readonly (string Kind, Vector3 Position, float Yaw)[] Sources =
+    /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
+    public static readonly IReadOnlyDictionary<string, Placement[]> Groups = new Dictionary<string, Placement[]>
+    {
+        ["Camp"] = [new("hut", new(5.2f, 0, -5.6f), -30)], // in the camp's light
+        ["East Grove"] =
+        [
+            new("tree", new(7.6f, 0, 0.6f), 40), new("tree", new(8.4f, 0, -2.2f), 120), new("pink tree", new(6.6f, 0, 2.8f), 200),
+            new("path", new(6.2f, 0.02f, -1.0f)),
+        ],
+        ["Bridge"] = [new("bridge", new(0.6f, 0, 4.6f), 70)],
+        ["Lookout"] = [new("lookout", new(-5.2f, 0, 7.0f))],
+    };
+
+    /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
+    public static readonly Action<PlacementKinds>[] Subsystems =
     [
-        ("tree", new(-2.2f, 0, -6.2f), 10), ("tree", new(-3.8f, 0, -4.4f), 80), ("tree", new(-1.4f, 0, -3.6f), 150),
-        ("tree", new(-4.6f, 0, -2.0f), 220), ("tree", new(-2.8f, 0, -0.8f), 300),
-        ("rock", new(-6.4f, 0, -5.4f), 30), ("rock", new(-7.2f, 0, -3.0f), 140),
-        ("banana", new(-6.8f, 0, 1.6f), 0), ("banana", new(-5.6f, 0, 3.6f), 90),
+        IslandProps.RegisterKinds,
+        SourceContent.RegisterKinds,
+        UnlockContent.RegisterKinds,
     ];
+
+    /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
+    public static PlacementKinds Kinds()
+    {
+        var kinds = new PlacementKinds();
+        foreach (var register in Subsystems) register(kinds);
+        return kinds;
+    }
+
+    private static Placement Pad(string name, Vector3 at, int logs, string opens)
+        => new("pad", at) { Name = name, Data = new UnlockContent.PadData([(SourceContent.LogKind, logs)], opens) };
 
     public static readonly Vector3 PlayerStart = new(0, 0, -7.5f);
     public static readonly Vector3 LightCentre = new(0, 0, -2f);
@@ -39,10 +73,9 @@ public static class IslandLayout
         var sun = w.Create("Sun");
         sun.AddComponent(new DirectionalLight { Color = Color.Hex(0xFFE9C7), Ambient = Color.Hex(0x6A6F9A) });
         sun.Transform.Forward = new Vector3(-0.45f, -1f, 0.55f);
-        w.Create("Atmosphere").AddComponent(new Atmosphere());
+        w.Create("Atmosphere").AddComponent(LightBubbles.Atmosphere());
 
         BuildGround(w);
-        BuildDecor(w);
         IslandLight.Create(w, LightCentre, LightRadius);
 
         var player = PlayerRig.Build(host, w, PlayerStart);
@@ -55,85 +88,9 @@ public static class IslandLayout
         debug.AddComponent(new DebugItemThrower { bag = player.Bag });
         debug.AddComponent(new DebugToolUnlocker());
 #endif
-        BuildSources(w);
-        BuildChain(w);
-    }
-
-    private static void BuildSources(World w)
-    {
-        var root = w.Create("Sources");
-        var all = new List<BaseSource>();
-        foreach (var (kind, position, yaw) in Sources)
-        {
-            all.Add(kind switch
-            {
-                "tree" => SourceContent.Tree(w, position, yaw, root.Transform),
-                "rock" => SourceContent.Rock(w, position, yaw, root.Transform),
-                _ => SourceContent.BananaTree(w, position, yaw, root.Transform),
-            });
-        }
-        SourceContent.SourceIndex(w, all, root.Transform);
-    }
-
-    private static void BuildChain(World w)
-    {
-        var chain = w.Create("Chain");
-        chain.AddComponent(new StatablePlacesManager());
-        var opened = w.Create("Opened");
-        foreach (var (name, pad, logs, opens) in Chain)
-        {
-            var content = opens(w, opened.Transform);
-            // The cost panel stays up, so the price is readable from afar.
-            UnlockContent.Pad(w, chain.Transform, name, pad, [(SourceContent.LogKind, logs)], content, name + "Opened", alwaysActive: true);
-        }
-    }
-
-    // ---- What the pads open ------------------------------------------------------------------
-
-    private static SceneObject Camp(World w, Transform parent)
-    {
-        var camp = w.Create("Camp", parent);
-        var hut = w.Create("Hut", camp.Transform);
-        hut.Transform.Position = new Vector3(5.2f, 0, -5.6f); // in the camp's light
-        hut.Transform.Rotation = MathEx.Euler(0, -30, 0);
-        hut.AddComponent(new MeshRenderer { Mesh = Props.Hut() });
-        hut.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.6f, 1.6f), Center = new Vector3(0, 0.8f, 0) });
-        return camp;
-    }
-
-    private static SceneObject EastGrove(World w, Transform parent)
-    {
-        var grove = w.Create("East Grove", parent);
-        SourceContent.Tree(w, new Vector3(7.6f, 0, 0.6f), 40, grove.Transform);
-        SourceContent.Tree(w, new Vector3(8.4f, 0, -2.2f), 120, grove.Transform);
-        SourceContent.PinkTree(w, new Vector3(6.6f, 0, 2.8f), 200, grove.Transform);
-        var path = w.Create("Cleared Path", grove.Transform);
-        path.Transform.Position = new Vector3(6.2f, 0.02f, -1.0f);
-        path.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1.4f, 0.04f, 4.5f), Palette.Sand).Build("path") });
-        return grove;
-    }
-
-    private static SceneObject Bridge(World w, Transform parent)
-    {
-        var bridge = w.Create("Bridge", parent);
-        bridge.Transform.Position = new Vector3(0.6f, 0, 4.6f);
-        bridge.Transform.Rotation = MathEx.Euler(0, 70, 0);
-        bridge.AddComponent(new MeshRenderer { Mesh = Props.Bridge(3.6f) });
-        return bridge;
-    }
-
-    private static SceneObject Lookout(World w, Transform parent)
-    {
-        var lookout = w.Create("Lookout", parent);
-        lookout.Transform.Position = new Vector3(-5.2f, 0, 7.0f);
-        var b = new MeshBuilder();
-        foreach (var (x, z) in new[] { (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f) })
-            b.Box(new Vector3(x, 1.2f, z), new Vector3(0.2f, 2.4f, 0.2f), Palette.Trunk);
-        b.Box(new Vector3(0, 2.45f, 0), new Vector3(1.9f, 0.15f, 1.9f), Palette.Wood);
-        b.Cylinder(new Vector3(0, 2.5f, 0), 1.4f, 0f, 1.1f, 4, Palette.Coral);
-        lookout.AddComponent(new MeshRenderer { Mesh = b.Build("lookout") });
-        lookout.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 2.4f, 1.8f), Center = new Vector3(0, 1.2f, 0) });
-        return lookout;
+        var build = new IslandBuild(host, w, Kinds(), Groups);
+        build.Place(Placements);
+        build.Finish();
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
@@ -184,29 +141,4 @@ public static class IslandLayout
             wall.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 0.3f) });
         }
     }
-
-    private static void BuildDecor(World w)
-    {
-        var decor = w.Create("Decor");
-        Mesh[] palms = [Props.Palm(0), Props.Palm(1), Props.Palm(2)];
-        var rock = Props.Rock(3);
-        int n = 0;
-        (Vector3 pos, float yaw, bool isPalm)[] props =
-        [
-            (new(-6, 0, 2), 20, true), (new(-7.5f, 0, -2), 80, true), (new(-4, 0, 6.5f), 140, true),
-            (new(7.5f, 0, -4.5f), 200, true), (new(-3, 0, -8.5f), 0, false), (new(8, 0, 0.5f), 60, false),
-            (new(-8.5f, 0, 4), 110, false),
-        ];
-        foreach (var (pos, yaw, isPalm) in props)
-        {
-            var o = w.Create(isPalm ? "Palm" : "Rock", decor.Transform);
-            o.Transform.Position = pos;
-            o.Transform.Rotation = MathEx.Euler(0, yaw, 0);
-            if (!isPalm) o.Transform.LocalScale = new Vector3(0.7f);
-            o.AddComponent(new MeshRenderer { Mesh = isPalm ? palms[n++ % palms.Length] : rock, IsStatic = true });
-            if (isPalm) o.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 3f, Center = new Vector3(0, 1.5f, 0) });
-            else o.AddComponent(new SphereCollider { Radius = 0.9f, Center = new Vector3(0, 0.2f, 0) });
-        }
-    }
-
 }

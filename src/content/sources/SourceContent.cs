@@ -91,6 +91,28 @@ public static class SourceContent
 
     // ---- Sources -----------------------------------------------------------------------------
 
+    /// <summary>
+    /// The source kinds: "tree", "pink tree", "rock" and "banana", each under "Sources" unless placed
+    /// in a group; every source built goes into the one source index made at the end of the build.
+    /// </summary>
+    public static void RegisterKinds(PlacementKinds kinds)
+    {
+        void Kind(string kind, Func<World, Vector3, float, Transform?, BaseSource> make)
+            => kinds.Register(kind, (build, row, parent) =>
+            {
+                var root = build.Root("Sources");
+                var source = make(build.World, row.Position, row.Yaw, parent ?? root);
+                var all = build.Collected<BaseSource>();
+                all.Add(source);
+                build.AtEnd("source index", () => SourceIndex(build.World, all, root));
+                return source.SceneObject;
+            });
+        Kind("tree", (w, p, y, t) => Tree(w, p, y, t));
+        Kind("pink tree", (w, p, y, t) => PinkTree(w, p, y, t));
+        Kind("rock", (w, p, y, t) => Rock(w, p, y, t));
+        Kind("banana", (w, p, y, t) => BananaTree(w, p, y, t));
+    }
+
     /// <summary>A tree giving logs (axe): four stages, dust, wood chips and leaves that follow the light.</summary>
     public static BaseSource Tree(World world, Vector3 position, float yawDegrees = 0f, Transform? parent = null)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Driftwood.Platform;
-using P = Driftwood.Platform.UiPalette;
+using P = UiPalette;
 
 /// <summary>
 /// Builds unlock pads for the island layout. A pad is a place of the chain: it asks for its costs,
@@ -15,6 +15,27 @@ public static class UnlockContent
     public const float PanelHeight = 2.5f;
 
     private const float CounterWidth = 150f, CounterHeight = 150f, PanelPadding = 20f, BarHeight = 34f;
+
+    /// <summary>A pad row's values: what it costs, the placement group it opens, and how it behaves.</summary>
+    /// <param name="PrefsKey">Where the unlocked flag is stored; the pad's name followed by "Opened" when not given.</param>
+    /// <param name="AlwaysActive">The cost panel stays up, so the price is readable from afar.</param>
+    public sealed record PadData(IReadOnlyList<(string Kind, int Amount)> Costs, string? Opens = null, string? PrefsKey = null,
+        int RequiredLevel = 0, float CollectRate = 0.12f, bool AlwaysActive = true);
+
+    /// <summary>The place kinds of this subsystem: "pad" (a chain place under "Chain", in row order).</summary>
+    public static void RegisterKinds(PlacementKinds kinds)
+    {
+        kinds.Register("pad", (build, row, parent) =>
+        {
+            var data = row.DataAs<PadData>();
+            var name = row.RequireName();
+            if (data.Opens != null) build.RequireGroup(data.Opens);
+            var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
+            var opens = data.Opens == null ? null : build.Group(data.Opens, build.Root("Opened"));
+            return Pad(build.World, chain, name, row.Position, data.Costs, opens, data.PrefsKey ?? name + "Opened",
+                data.RequiredLevel, data.CollectRate, data.AlwaysActive);
+        });
+    }
 
     /// <summary>
     /// Places a pad named <paramref name="name"/> under <paramref name="parent"/> (the chain's root or a

@@ -12,10 +12,6 @@ namespace Driftwood.Desktop;
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
-    public const string BubblePositions = "_GLOBALBubblePositions";
-    public const string BubbleRadiuses = "_GLOBALBubbleRadiuses";
-    public const string BubbleCount = "_GLOBALTotalBubblePositions";
-
     private readonly int locLit, locHasMask, locMainST, locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity,
         locBubbles, locRadii, locBubbleCount, locDark, locDarkShow, locRim, locRimWidth, locProj, locProjColors, locProjFar,
         locProjCount, locProjTex;
@@ -76,9 +72,9 @@ internal sealed class SceneShader : IDisposable
         F(locRimWidth, a.RimWidth);
 
         var globals = host.GetSystem<ShaderGlobals>();
-        var pos = globals.GetVectorArray(BubblePositions);
-        var rad = globals.GetFloatArray(BubbleRadiuses);
-        int n = Math.Min(globals.GetInt(BubbleCount), Math.Min(pos.Length, Math.Min(rad.Length, SceneShaders.MaxBubbles)));
+        var pos = globals.GetVectorArray(a.BubblePositionsGlobal);
+        var rad = globals.GetFloatArray(a.BubbleRadiiGlobal);
+        int n = Math.Min(globals.GetInt(a.BubbleCountGlobal), Math.Min(pos.Length, Math.Min(rad.Length, SceneShaders.MaxBubbles)));
         if (n < 0) n = 0;
         for (int i = 0; i < n; i++) { bubbles[i] = pos[i]; radii[i] = rad[i]; }
         if (n > 0)

@@ -39,7 +39,7 @@ internal sealed class StaticBatcher
     public bool IsBatched(MeshRenderer r) => batched.Contains(r);
 
     /// <summary>Called once a frame before drawing.</summary>
-    public void Update(List<MeshRenderer> renderers, MaterialSignatures signatures)
+    public void Update(ListView<MeshRenderer> renderers, MaterialSignatures signatures)
     {
         long f = 17;
         int count = 0;
@@ -73,7 +73,7 @@ internal sealed class StaticBatcher
         return true;
     }
 
-    private void Rebuild(List<MeshRenderer> renderers, MaterialSignatures signatures)
+    private void Rebuild(ListView<MeshRenderer> renderers, MaterialSignatures signatures)
     {
         Rebuilds++;
         chunks.Clear();

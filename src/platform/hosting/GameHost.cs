@@ -27,6 +27,9 @@ public interface IFrameDrawer
 public class GameHost
 {
     private readonly List<HostSystem> systems = new();
+    // The systems in order as an array the frame walks: a system made during a hook (a game system
+    // asking for the shader globals in its PreDraw) joins from the next hook on.
+    private HostSystem[] systemOrder = [];
     private readonly Dictionary<Type, HostSystem> systemsByType = new();
     private readonly int maxFixedSteps;
     private double fixedAccumulator;
@@ -88,6 +91,7 @@ public class GameHost
         systemsByType[typeof(T)] = made;
         int i = systems.FindIndex(x => x.Order > made.Order);
         if (i < 0) systems.Add(made); else systems.Insert(i, made);
+        systemOrder = systems.ToArray();
         made.Initialize();
         return made;
     }
@@ -101,7 +105,7 @@ public class GameHost
         Time.BeginFrame(deltaSeconds);
         // 1. Input.
         Input.BeginFrame();
-        foreach (var s in systems) s.BeginFrame();
+        foreach (var s in systemOrder) s.BeginFrame();
         // 2. Fixed steps, as many as game time demands (capped).
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
@@ -112,7 +116,7 @@ public class GameHost
             Time.InFixedStep = true;
             Time.FixedTimeAsDouble += Time.FixedDeltaTime;
             World.Lifecycle.RunFixedUpdates();
-            foreach (var s in systems) s.FixedStep();
+            foreach (var s in systemOrder) s.FixedStep();
             Routines.RunFixedStepWaits();
             Time.InFixedStep = false;
         }
@@ -122,16 +126,16 @@ public class GameHost
         World.Lifecycle.RunUpdates();
         Routines.RunFrameWaits();
         // 6. Animation and root motion; 7. late updates.
-        foreach (var s in systems) s.Animate();
+        foreach (var s in systemOrder) s.Animate();
         World.Lifecycle.RunLateUpdates();
         // 8. Drawing.
-        foreach (var s in systems) s.PreDraw();
+        foreach (var s in systemOrder) s.PreDraw();
         Drawer?.Draw(this);
         // 9. End of frame; 10. destroys, then a scene load asked for during the frame.
         Routines.RunEndOfFrame();
         World.FlushDestroys();
         Scenes.ProcessPending();
-        foreach (var s in systems) s.EndFrame();
+        foreach (var s in systemOrder) s.EndFrame();
         Prefs.Tick(Time.UnscaledTimeAsDouble);
     }
 
@@ -192,7 +196,7 @@ public class GameHost
 
     internal void UnloadSceneObjects()
     {
-        foreach (var s in systems) s.SceneUnloading();
+        foreach (var s in systemOrder) s.SceneUnloading();
         World.Clear();
     }
 }

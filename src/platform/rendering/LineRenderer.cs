@@ -23,6 +23,6 @@ public sealed class LineRenderer : Component
     /// <summary>Point <paramref name="i"/> in world space.</summary>
     public Vector3 WorldPosition(int i) => UseWorldSpace ? Positions[i] : Transform.TransformPoint(Positions[i]);
 
-    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().Lines.Add(this);
-    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().Lines.Remove(this);
+    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().lines.Add(this);
+    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().lines.Remove(this);
 }

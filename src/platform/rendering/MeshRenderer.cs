@@ -48,6 +48,6 @@ public class MeshRenderer : Component
         return (c, (max - min).Length() * 0.5f * k);
     }
 
-    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().MeshRenderers.Add(this);
-    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().MeshRenderers.Remove(this);
+    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().meshRenderers.Add(this);
+    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().meshRenderers.Remove(this);
 }

@@ -11,6 +11,6 @@ public sealed class Projector : Component
     public Texture? Texture { get; set; }
     public Color Color { get; set; } = Color.White;
 
-    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().Projectors.Add(this);
-    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().Projectors.Remove(this);
+    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().projectors.Add(this);
+    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().projectors.Remove(this);
 }

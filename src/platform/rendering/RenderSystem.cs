@@ -16,11 +16,18 @@ public sealed class RenderSystem : HostSystem
 
     public override int Order => 100;
 
-    public List<MeshRenderer> MeshRenderers { get; } = new();
-    public List<LineRenderer> Lines { get; } = new();
-    public List<TrailRenderer> Trails { get; } = new();
-    public List<SpriteRenderer> Sprites { get; } = new();
-    public List<Projector> Projectors { get; } = new();
+    internal readonly List<MeshRenderer> meshRenderers = new();
+    internal readonly List<LineRenderer> lines = new();
+    internal readonly List<TrailRenderer> trails = new();
+    internal readonly List<SpriteRenderer> sprites = new();
+    internal readonly List<Projector> projectors = new();
+
+    // The drawing view: what the window reads. Renderers add and remove themselves when enabled.
+    public ListView<MeshRenderer> MeshRenderers => new(meshRenderers);
+    public ListView<LineRenderer> Lines => new(lines);
+    public ListView<TrailRenderer> Trails => new(trails);
+    public ListView<SpriteRenderer> Sprites => new(sprites);
+    public ListView<Projector> Projectors => new(projectors);
 
     /// <summary>Meshes queued for this frame; the window draws them with the scene.</summary>
     public IReadOnlyList<DirectDraw> DirectDraws => directDraws;
@@ -40,7 +47,7 @@ public sealed class RenderSystem : HostSystem
     protected internal override void PreDraw()
     {
         float now = Host.Time.Time;
-        foreach (var t in Trails) t.Sample(now);
+        foreach (var t in trails) t.Sample(now);
     }
 
     protected internal override void EndFrame()

@@ -3,8 +3,7 @@ using System.Numerics;
 namespace Driftwood.Platform;
 
 /// <summary>
-/// Global shader values, seen by every material (light bubbles: "_GLOBALBubblePositions",
-/// "_GLOBALBubbleRadiuses", "_GLOBALTotalBubblePositions"). Game code sets them whenever they change;
+/// Global shader values, seen by every material (the game's light bubbles, for one). Game code sets them whenever they change;
 /// the window hands them to its shaders each frame. Arrays are copied on set, so the caller may
 /// reuse its list.
 /// </summary>

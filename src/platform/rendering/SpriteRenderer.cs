@@ -13,6 +13,6 @@ public sealed class SpriteRenderer : Component
     public bool Billboard { get; set; } = true;
     public bool Visible { get; set; } = true;
 
-    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().Sprites.Add(this);
-    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().Sprites.Remove(this);
+    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().sprites.Add(this);
+    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().sprites.Remove(this);
 }

@@ -38,10 +38,10 @@ public sealed class TrailRenderer : Component
             points.Add(new TrailPoint(p, now));
     }
 
-    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().Trails.Add(this);
+    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().trails.Add(this);
     protected override void OnDisabled()
     {
-        Host.GetSystem<RenderSystem>().Trails.Remove(this);
+        Host.GetSystem<RenderSystem>().trails.Remove(this);
         points.Clear();
     }
 }

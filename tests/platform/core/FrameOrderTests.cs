@@ -61,4 +61,28 @@ public class FrameOrderTests
         Assert.True(done);
         Assert.Equal(0f, host.Time.DeltaTime);
     }
+
+    private sealed class AsksLate : HostSystem
+    {
+        public int PreDraws;
+        protected internal override void PreDraw() { PreDraws++; Host.GetSystem<Joiner>(); }
+    }
+
+    private sealed class Joiner : HostSystem
+    {
+        public int PreDraws;
+        protected internal override void PreDraw() => PreDraws++;
+    }
+
+    [Fact]
+    public void A_system_made_inside_a_hook_joins_from_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        var asks = host.GetSystem<AsksLate>();
+        host.Step(1);
+        var joiner = host.GetSystem<Joiner>();
+        Assert.Equal(0, joiner.PreDraws);
+        host.Step(2);
+        Assert.Equal((3, 2), (asks.PreDraws, joiner.PreDraws));
+    }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 
-namespace Driftwood.Tests.Platform.Rendering;
+namespace Driftwood.Tests.Fire;
 
 public class MaskPainterTests
 {
+    public MaskPainterTests() => FirePainters.Register();
+
     /// <summary>A 10 × 10 plane centred on the origin with UV2 running 0..1 across it.</summary>
     private static Mesh Patch() => new MeshBuilder().Plane(Vector3.Zero, new Vector2(10, 10), 4, 4, Color.White).Build("patch");
 
@@ -30,8 +32,8 @@ public class MaskPainterTests
     private static Vector3 World(int x, int y, int size) => new(((x + 0.5f) / size - 0.5f) * 10f, 0, ((y + 0.5f) / size - 0.5f) * 10f);
 
     [Theory]
-    [InlineData(TexelPainters.Burn, 1f, 0f)]
-    [InlineData(TexelPainters.Extinguish, 0f, 1f)]
+    [InlineData(FirePainters.Burn, 1f, 0f)]
+    [InlineData(FirePainters.Extinguish, 0f, 1f)]
     public void A_dot_changes_red_inside_its_radius_only_and_marks_the_ring_green(string painter, float start, float goal)
     {
         const int size = 64;
@@ -60,7 +62,7 @@ public class MaskPainterTests
         var (mask, buffer) = Masks(32, 1f);
         var patch = Patch();
         foreach (var c in new[] { new Vector3(-3, 0, 0), new Vector3(3, 0, 0) })
-            new CommandList().SetRenderTarget(mask).DrawMesh(patch, Matrix4x4.Identity, Dot(TexelPainters.Burn, buffer, c, 1f, 1.5f, 2f))
+            new CommandList().SetRenderTarget(mask).DrawMesh(patch, Matrix4x4.Identity, Dot(FirePainters.Burn, buffer, c, 1f, 1.5f, 2f))
                 .CopyTexture(mask, buffer).Execute();
         Assert.Equal(0f, mask.Sample(new Vector2(0.2f, 0.5f)).X, 1e-4f); // first dot at x = -3
         Assert.Equal(0f, mask.Sample(new Vector2(0.8f, 0.5f)).X, 1e-4f); // second at x = +3
@@ -75,7 +77,7 @@ public class MaskPainterTests
         o.Transform.Position = new Vector3(100, 5, 0);
         var r = o.AddComponent(new MeshRenderer { Mesh = Patch() });
         var (mask, buffer) = Masks(32, 1f);
-        var cmd = new CommandList().SetRenderTarget(mask).DrawRenderer(r, Dot(TexelPainters.Burn, buffer, new Vector3(100, 5, 0), 1f, 1.5f, 2f));
+        var cmd = new CommandList().SetRenderTarget(mask).DrawRenderer(r, Dot(FirePainters.Burn, buffer, new Vector3(100, 5, 0), 1f, 1.5f, 2f));
         cmd.Execute();
         Assert.Equal(0f, mask.Sample(new Vector2(0.5f, 0.5f)).X, 1e-4f);
         o.Transform.Position = new Vector3(0, 0, 0); // the list reads the transform when it runs
@@ -127,7 +129,7 @@ public class MaskPainterTests
         var (mask, buffer) = Masks(8, 1f);
         mask.Release();
         new CommandList().SetRenderTarget(mask).ClearRenderTarget(Color.Black).CopyTexture(mask, buffer)
-            .DrawMesh(Patch(), Matrix4x4.Identity, new Material(TexelPainters.Burn)).Execute();
+            .DrawMesh(Patch(), Matrix4x4.Identity, new Material(FirePainters.Burn)).Execute();
         Assert.Equal(1f, buffer.GetPixel(0, 0).X);
     }
 }

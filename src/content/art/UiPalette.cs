@@ -1,4 +1,4 @@
-namespace Driftwood.Platform;
+using Driftwood.Platform;
 
 /// <summary>The interface's warm palette, shared by the icons and the panels.</summary>
 public static class UiPalette

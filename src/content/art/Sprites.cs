@@ -1,7 +1,7 @@
 using System.Numerics;
-using P = Driftwood.Platform.UiPalette;
+using Driftwood.Platform;
+using P = UiPalette;
 
-namespace Driftwood.Platform;
 
 /// <summary>
 /// The game's icons by name, drawn from vector shapes in one style: bold dark outlines, warm colours.

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Driftwood.Platform;
+
+/// <summary>
+/// A bubble of light on the island: it registers with the host's <see cref="LightBubbles"/>, which
+/// tells the renderer where light is, and carries the "LightArea" trigger volume that tells light from dark for the
+/// player and the sources, sized with the bubble.
+/// </summary>
+public sealed class IslandLight : Component
+{
+    public float radius = 7f;
+    public SphereCollider? area;
+
+    /// <summary>Builds a bubble at a position, with its trigger volume as a child.</summary>
+    public static IslandLight Create(World world, Vector3 position, float radius, Transform? parent = null)
+    {
+        var o = world.Create("Light Bubble", parent);
+        o.Transform.Position = position;
+        var volume = world.Create("Light Area", o.Transform);
+        volume.Tag = "LightArea";
+        var area = volume.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
+        return o.AddComponent(new IslandLight { radius = radius, area = area });
+    }
+
+    protected override void OnEnabled() => Host.GetSystem<LightBubbles>().Add(this);
+    protected override void OnDisabled() => Host.GetSystem<LightBubbles>().Remove(this);
+
+    protected override void OnLateUpdate()
+    {
+        if (area != null) area.Radius = radius;
+    }
+}
