@@ -101,7 +101,7 @@ public class MaskPaint
         patch = new MeshBuilder().Plane(Vector3.Zero, new Vector2(8, 8), 12, 12, Color.White).Build("patch");
         mask = new RenderTexture(256, 256);
         buffer = new RenderTexture(256, 256);
-        paint = new Material(TexelPainters.Burn);
+        paint = new Material(FirePainters.Burn);
         paint.SetTexture("_MainTex", buffer);
         paint.SetFloat("_Radius", 0.5f);
         paint.SetFloat("_MidRadius", 0.8f);
