@@ -240,7 +240,7 @@ public static class SourceContent
         var drops = new BaseSourceResourcesManager
         {
             source = source, lightResource = light, darkResource = dark, maxResources = maxResources, resourceDropRadius = 2.2f,
-            spawnPoints = f.SpawnPoints, areaDetector = f.Detector, collectedResourceUI = GainLabel,
+            spawnPoints = f.SpawnPoints, areaDetector = f.Detector, collectedResourceUI = GainLabel, labelsFromPool = true,
             speedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1),
             scaleSpeedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1),
             bounceHightCurve = AnimationCurve.Smooth((0, 0), (0.45f, 0.55f), (1, 0)),
@@ -297,7 +297,7 @@ public static class SourceContent
         var text = UiBuilder.Element(canvas.Transform, "Amount", new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(120, 90))
             .AddText("+0", 64f, Color.White, TextAlign.MiddleLeft);
         text.OutlineColor = Color.Hex(0x3A2A1A);
-        root.AddComponent(new CollectedResourceUI { anim = anim, spriteRenderer = icon, txtAmount = text });
+        root.AddComponent(new CollectedResourceUI { anim = anim, spriteRenderer = icon, txtAmount = text, initialPoolSize = 4 });
         return root;
     }
 

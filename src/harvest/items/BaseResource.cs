@@ -19,6 +19,8 @@ public class BaseResource : Component, IInventoryItem
     public AudioClip? resourceStopDropSound;
 
     public const float LieSeconds = 10f;
+    private static readonly WaitSeconds Lie = Wait.Seconds(LieSeconds);
+    private static readonly WaitSeconds PauseBeforeFlight = Wait.Seconds(0.2f);
 
     public virtual string ItemName => resourceType;
     public Sprite? ResourceSprite => resourceIcon;
@@ -36,7 +38,7 @@ public class BaseResource : Component, IInventoryItem
 
     private IEnumerator VanishLater()
     {
-        yield return Wait.Seconds(LieSeconds);
+        yield return Lie;
         Release();
     }
 
@@ -55,7 +57,7 @@ public class BaseResource : Component, IInventoryItem
 
     public IEnumerator CompleteCollectAsync(CapacityInventroy target)
     {
-        yield return Wait.Seconds(0.2f);
+        yield return PauseBeforeFlight;
         float duration = Random.Range(0.4f, 0.6f);
         float timer = 0f;
         var p0 = Transform.Position;
