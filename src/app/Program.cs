@@ -58,6 +58,8 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             RenderScale = options.RenderScale,
+            Uncapped = options.Uncapped,
+            Ceiling = options.Ceiling,
         });
         return window.Run();
     }

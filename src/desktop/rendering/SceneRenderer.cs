@@ -257,6 +257,13 @@ public sealed class SceneRenderer : IDisposable
         if (groups.Count > 4 * activeGroups.Count + 256) TrimGroups();
     }
 
+    /// <summary>The last frame's instanced draws (mesh part, transforms as drawn, material colour), for the drawing ceiling.</summary>
+    internal void ExportDrawList(List<CeilingScene.Batch> into)
+    {
+        foreach (var g in activeGroups)
+            into.Add(new CeilingScene.Batch { Part = g.Part, Transforms = g.Transforms[..g.Count], Color = g.Material.Color });
+    }
+
     private void TrimGroups()
     {
         var keep = new Dictionary<(PMesh, int, int), DrawGroup>();
