@@ -16,6 +16,17 @@ public class AppOptionsTests
         Assert.Equal("ui", o.Demo);
         Assert.Equal((1080, 1920), (o.Width, o.Height));
         Assert.Equal(0.75f, o.RenderScale);
+        Assert.False(o.Uncapped);
+    }
+
+    [Theory]
+    [InlineData("--uncapped", true, false)]
+    [InlineData("--ceiling", true, true)] // the ceiling is measured without a cap
+    public void Benchmark_switches_are_read(string arg, bool uncapped, bool ceiling)
+    {
+        var o = AppOptions.Parse([arg], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((uncapped, ceiling), (o.Uncapped, o.Ceiling));
     }
 
     [Theory]
@@ -46,7 +57,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "harvest", "pad", "particle-bench", "physics", "render", "render-bench", "ui"], Program.DemoNames());
+        Assert.Equal(["animation", "harvest", "island-bench", "pad", "particle-bench", "physics", "render", "render-bench", "ui"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 }

@@ -12,7 +12,7 @@ namespace Driftwood.Desktop;
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
-    private readonly int locLit, locHasMask, locMainST, locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity,
+    private readonly int locLit, locHasMask, locHasMain, locMainST, locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity,
         locBubbles, locRadii, locBubbleCount, locDark, locDarkShow, locRim, locRimWidth, locProj, locProjColors, locProjFar,
         locProjCount, locProjTex;
     private readonly Vector4[] bubbles = new Vector4[SceneShaders.MaxBubbles];
@@ -33,7 +33,7 @@ internal sealed class SceneShader : IDisposable
             sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
         }
         int L(string n) => Raylib.GetShaderLocation(sh, n);
-        locLit = L("lit"); locHasMask = L("hasMask"); locMainST = L("mainST");
+        locLit = L("lit"); locHasMask = L("hasMask"); locHasMain = L("hasMain"); locMainST = L("mainST");
         locSunDir = L("sunDir"); locSunColor = L("sunColor"); locAmbient = L("ambient"); locViewPos = L("viewPos");
         locFogColor = L("fogColor"); locFogDensity = L("fogDensity");
         locBubbles = L("bubbles"); locRadii = L("radii"); locBubbleCount = L("bubbleCount");
@@ -117,7 +117,9 @@ internal sealed class SceneShader : IDisposable
         var c = m.Color;
         rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         var main = m.MainTex;
-        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = main != null && !main.IsReleased ? textures.Get(main, frame) : white;
+        bool hasMain = main != null && !main.IsReleased;
+        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = hasMain ? textures.Get(main!, frame) : white;
+        Raylib.SetShaderValue(Shader, locHasMain, hasMain ? 1 : 0, ShaderUniformDataType.Int);
         var mask = m.GetTexture("_TintMask");
         bool hasMask = mask != null && !mask.IsReleased;
         rm.Maps[(int)MaterialMapIndex.Metalness].Texture = hasMask ? textures.Get(mask!, frame) : white;

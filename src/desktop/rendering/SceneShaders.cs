@@ -49,6 +49,7 @@ internal static class SceneShaders
         uniform sampler2D texture2;
         uniform int lit;
         uniform int hasMask;
+        uniform int hasMain;
         uniform vec4 mainST;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -72,7 +73,9 @@ internal static class SceneShaders
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse * texture(texture0, fragUv * mainST.zw + mainST.xy);
+            // Most materials have no main texture: the white texel is not fetched.
+            vec4 base = fragColor * colDiffuse;
+            if (hasMain == 1) base *= texture(texture0, fragUv * mainST.zw + mainST.xy);
             if (hasMask == 1)
             {
                 vec4 m = texture(texture1, fragUv2);
@@ -108,9 +111,11 @@ internal static class SceneShaders
                 col = mix(col, pc.rgb, clamp(a, 0.0, 1.0));
             }
 
-            float dist = length(viewPos - fragPos);
-            float f = exp(-pow(fogDensity * dist, 2.0));
-            col = mix(fogColor, col, f);
+            if (fogDensity > 0.0)
+            {
+                float fd = fogDensity * length(viewPos - fragPos);
+                col = mix(fogColor, col, exp(-fd * fd));
+            }
 
             if (bubbleCount > 0)
             {
