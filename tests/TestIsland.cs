@@ -11,6 +11,12 @@ namespace Driftwood.Tests;
 /// </summary>
 internal sealed class TestIsland
 {
+    /// <summary>The task of a place the chain should stop at.</summary>
+    private sealed class NeverDoneTask : Component, ITask
+    {
+        public bool IsTaskCompleted => false;
+    }
+
     private readonly List<Action<IslandBuild>> steps = new();
     private readonly Dictionary<string, Placement[]> groups = new();
     private MemoryPrefsPersistence? save;
@@ -76,6 +82,36 @@ internal sealed class TestIsland
             Name = name,
             Data = new UnlockContent.PadData(costs, opens, prefsKey, requiredLevel, collectRate, alwaysActive),
         });
+
+    /// <summary>
+    /// A fire of the "fire" kind: its patch (<paramref name="size"/>, centred on <paramref name="at"/>) and
+    /// its chain place <paramref name="name"/>, which lights it when reached.
+    /// </summary>
+    public TestIsland WithFire(string name = "Fire Place", Vector3? at = null, Vector2? size = null, string prefsKey = "HillFireOut",
+        int textureSize = 32)
+        => Place(new Placement("fire", at ?? Vector3.Zero) { Name = name, Data = new FireContent.FireData(size ?? new Vector2(6, 4), prefsKey, textureSize) });
+
+    /// <summary>A tool pad of the "tool pad" kind in the chain.</summary>
+    public TestIsland WithToolPad(ToolType tool, string name = "Pickaxe Pad", Vector3? at = null, int requiredLevel = 0)
+        => Place(new Placement("tool pad", at ?? Vector3.Zero) { Name = name, Data = new ToolPadContent.ToolPadData(tool, requiredLevel) });
+
+    /// <summary>Gives the player made before this its water cannon and fire sensor.</summary>
+    public TestIsland WithWaterCannon() => With(_ => FireContent.EquipPlayer(Player!));
+
+    /// <summary>Gives the castaway made before this its tool presentation, and the scene the new-tool panel.</summary>
+    public TestIsland WithToolShow() => With(b =>
+    {
+        ToolPadContent.EquipPlayer(Player!, Player!.GetComponent<CastawayBody>()!.HandSlot);
+        ToolPadContent.Panel(b.World);
+    });
+
+    /// <summary>A place in the chain after the others whose task never completes, so the chain waits there.</summary>
+    public TestIsland WithWaitingPlace(string name = "Next") => With(b =>
+    {
+        var place = b.World.Create(name, b.Root("Chain", o => o.AddComponent(new StatablePlacesManager())));
+        place.AddComponent(new StatablePlace());
+        place.AddComponent(new NeverDoneTask());
+    });
 
     /// <summary>A named group of placements a pad can open (empty: just the group's object).</summary>
     public TestIsland WithGroup(string name, params Placement[] rows)

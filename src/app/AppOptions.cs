@@ -20,6 +20,23 @@ public sealed class AppOptions
     /// <summary>Draw the scene's meshes as captured, with plain instancing and a simple lit shader (the drawing ceiling).</summary>
     public bool Ceiling { get; private set; }
 
+    private readonly List<(string Option, string Path, PathUse Use)> paths = new();
+
+    /// <summary>Every file and folder the command line names, with its option and how the game uses it.</summary>
+    public IReadOnlyList<(string Option, string Path, PathUse Use)> Paths => paths;
+
+    /// <summary>
+    /// Checks every named file and folder up front (<see cref="PathChecks"/>); null when all can be
+    /// used, else the message for the first that cannot. An option that names a path registers it in
+    /// <see cref="Parse"/>, so a new one is checked as well.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        foreach (var (option, path, use) in paths)
+            if (PathChecks.Check(option, path, use) is { } error) return error;
+        return null;
+    }
+
     public const string Usage = """
         Usage: Driftwood [options]
           --frames N          quit after N frames
@@ -78,10 +95,13 @@ public sealed class AppOptions
                 case "--screenshot":
                     o.ScreenshotPath = Value();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file name, for example --screenshot shot.png."; return null; }
+                    if (!o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a file name ending in .png, for example --screenshot shot.png."; return null; }
+                    o.paths.Add((a, o.ScreenshotPath, PathUse.OutputFile));
                     break;
                 case "--save-dir":
                     o.SaveDir = Value();
                     if (string.IsNullOrWhiteSpace(o.SaveDir)) { error = "--save-dir needs a folder, for example --save-dir ./save."; return null; }
+                    o.paths.Add((a, o.SaveDir, PathUse.Folder));
                     break;
                 case "--demo":
                     o.Demo = Value();

@@ -19,6 +19,12 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // Every file and folder named is checked before anything starts, so none fails half-way.
+        if (options.CheckPaths() is { } pathError)
+        {
+            Console.Error.WriteLine(pathError);
+            return 2;
+        }
 
         var log = new ConsoleLog();
         // Showcase scenes never touch the player's save unless a folder is named for them.

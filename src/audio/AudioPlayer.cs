@@ -14,7 +14,7 @@ public sealed class AudioPlayer : Component
 
     public bool SettingMute
     {
-        get => Prefs.GetBool(PrefsKey, false);
+        get => SavedValues.ReadFlag(Host, PrefsKey, false);
         set => Prefs.SetBool(PrefsKey, value);
     }
 

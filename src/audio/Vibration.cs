@@ -25,7 +25,7 @@ public sealed class Vibration : Component
 
     public bool SettingMute
     {
-        get => Prefs.GetBool(PrefsKey, false);
+        get => SavedValues.ReadFlag(Host, PrefsKey, false);
         set => Prefs.SetBool(PrefsKey, value);
     }
 

@@ -56,7 +56,7 @@ public sealed class DesktopWindow : IFrameDrawer
         canvas.Load(host);
         audio.Load(host);
         bool focused = true, minimized = false;
-        int frame = 0;
+        int frame = 0, exitCode = 0;
         CeilingScene? ceiling = null;
         try
         {
@@ -87,7 +87,7 @@ public sealed class DesktopWindow : IFrameDrawer
                     ceiling.Capture(scene, host);
                 }
                 bool last = options.Frames > 0 && frame >= options.Frames;
-                if (last && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+                if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 Raylib.EndDrawing();
                 audio.Update(host);
                 if (last) break;
@@ -103,7 +103,7 @@ public sealed class DesktopWindow : IFrameDrawer
             scene.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
 
     /// <summary>Called by the host at its drawing point of the frame.</summary>
@@ -114,22 +114,36 @@ public sealed class DesktopWindow : IFrameDrawer
         DrawNotice(h);
     }
 
+    /// <summary>
+    /// Standing notices (saving fails) stay at the top for as long as they stand; under them the newest
+    /// passing notice shows for ten seconds.
+    /// </summary>
     private void DrawNotice(GameHost h)
     {
+        float y = 16;
+        foreach (var standing in h.Notices.Standing)
+            y = DrawNoticeBox(standing, y, new Raylib_cs.Color(120, 24, 24, 235)) + 8;
         var msg = h.Notices.Latest;
         if (msg == null || h.Time.UnscaledTimeAsDouble - h.Notices.LatestAt > 10) return;
+        DrawNoticeBox(msg, y, new Raylib_cs.Color(30, 20, 40, 225));
+    }
+
+    /// <summary>Draws one message in a rounded box centred at the top from <paramref name="top"/>; returns its bottom.</summary>
+    private static float DrawNoticeBox(string msg, float top, Raylib_cs.Color background)
+    {
         int w = Raylib.GetScreenWidth();
         int size = Math.Clamp(w / 28, 14, 40);
-        int maxWidth = w - 40;
+        int maxWidth = w - 48;
         var lines = Wrap(msg, size, maxWidth);
         int lineH = size + 6;
         int boxW = 0;
         foreach (var line in lines) boxW = Math.Max(boxW, Raylib.MeasureText(line, size));
-        boxW += 24;
-        var rect = new Rectangle((w - boxW) / 2f, 16, boxW, lines.Count * lineH + 16);
-        Raylib.DrawRectangleRounded(rect, 0.25f, 6, new Raylib_cs.Color(30, 20, 40, 225));
+        boxW += 28;
+        var rect = new Rectangle((w - boxW) / 2f, top, boxW, lines.Count * lineH + 16);
+        Raylib.DrawRectangleRounded(rect, 0.25f, 6, background);
         for (int i = 0; i < lines.Count; i++)
             Raylib.DrawText(lines[i], (int)rect.X + 12, (int)rect.Y + 8 + i * lineH, size, new Raylib_cs.Color(255, 236, 200, 255));
+        return rect.Y + rect.Height;
     }
 
     /// <summary>Breaks a message into lines that fit the width (long words are split).</summary>
@@ -166,17 +180,64 @@ public sealed class DesktopWindow : IFrameDrawer
         Raylib.SetTargetFPS(fps);
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the frame as a PNG. A path that cannot be written (checked at start, but the disk may have
+    /// changed since) is a clear log line and a false result, never an exception: the run still ends
+    /// normally and the save is flushed.
+    /// </summary>
+    private bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full = path;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            host.Log.Error($"The screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive(); // what is still batched belongs in the picture
         var img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, full);
+        var png = EncodePng(img);
         Raylib.UnloadImage(img);
-        if (ok) host.Log.Info($"Screenshot saved to {full}");
-        else host.Log.Error($"Screenshot could not be written to {full}");
+        if (png == null)
+        {
+            host.Log.Error($"The screenshot could not be encoded as PNG; nothing was written to {full}.");
+            return false;
+        }
+        try
+        {
+            // Written by .NET rather than by Raylib, which does not report every failed write.
+            File.WriteAllBytes(full, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"The screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
+        host.Log.Info($"Screenshot saved to {full}");
+        return true;
+    }
+
+    private static unsafe byte[]? EncodePng(Raylib_cs.Image img)
+    {
+        int size = 0;
+        fixed (byte* type = ".png\0"u8)
+        {
+            byte* data = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data == null) return null;
+            try
+            {
+                return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
     }
 
     internal static Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

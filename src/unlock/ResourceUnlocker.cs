@@ -101,8 +101,8 @@ public sealed class ResourceUnlocker : Component, ITask
             for (int i = 0; i < requiredResources.Count; i++)
             {
                 var cost = requiredResources[i];
-                if (cost.amount <= 0 || !inventory.HasItem(cost.ResourceName, out _)) continue;
-                inventory.Remove(cost.ResourceName, 1);
+                // Only a unit actually taken pays: a count that is there but cannot give one pays nothing.
+                if (cost.amount <= 0 || !inventory.HasItem(cost.ResourceName, out _) || !inventory.Remove(cost.ResourceName, 1)) continue;
                 cost.Amount = cost.amount - 1;
                 SaveRequiredResourecs();
             }
@@ -115,21 +115,17 @@ public sealed class ResourceUnlocker : Component, ITask
 
     /// <summary>
     /// Applies the stored remaining costs once: each record sets the amount of the cost of the same
-    /// kind. A stored text that cannot be read is kept aside under another key, reported, and the
-    /// authored costs stand.
+    /// kind. Stored amounts are read through <see cref="SavedValues"/>, never below 0 nor above the
+    /// authored cost; a stored text that cannot be read is kept aside, reported, and the authored
+    /// costs stand.
     /// </summary>
     public void LoadRequiredResourecs()
     {
         if (isLoaded) return;
         isLoaded = true;
-        string key = unlockerPrefsKey;
-        if (!Prefs.HasKey(key)) return;
-        var entry = Prefs.Entries[key];
-        if (entry.Kind != PrefsKind.String || !StoredData.TryParse(entry.String ?? "", out var records))
-        {
-            KeepDamaged(key);
-            return;
-        }
+        var records = SavedValues.ReadRecords(Host, unlockerPrefsKey, AuthoredCost,
+            $"the unlock pad '{SceneObject.Name}' asks for its full cost");
+        if (records == null) return;
         foreach (var record in records)
         {
             for (int i = 0; i < requiredResources.Count; i++)
@@ -140,6 +136,18 @@ public sealed class ResourceUnlocker : Component, ITask
         }
     }
 
+    /// <summary>
+    /// The most a stored record of this kind may owe: the largest authored cost of the kind (a kind the
+    /// pad no longer asks for has no bound; its record is ignored).
+    /// </summary>
+    private int AuthoredCost(string kind)
+    {
+        int most = -1;
+        foreach (var cost in requiredResources)
+            if (cost.ResourceName == kind) most = Math.Max(most, Math.Max(0, cost.amount));
+        return most < 0 ? int.MaxValue : most;
+    }
+
     /// <summary>Stores one record per cost, in list order, under the pad's key.</summary>
     public void SaveRequiredResourecs()
     {
@@ -147,19 +155,5 @@ public sealed class ResourceUnlocker : Component, ITask
         for (int i = 0; i < requiredResources.Count; i++)
             saveScratch.Add(new StoredData(requiredResources[i].ResourceName, requiredResources[i].amount));
         Prefs.SetString(unlockerPrefsKey, StoredData.ToJson(saveScratch));
-    }
-
-    private void KeepDamaged(string key)
-    {
-        var value = Prefs.Entries[key];
-        string text = value.Kind == PrefsKind.String ? value.String ?? "" : value.ToString();
-        // Never overwrite an earlier damaged copy: take the first free name.
-        string aside = key + ".damaged";
-        for (int n = 2; Prefs.HasKey(aside) && Prefs.GetString(aside, "\u0000") != text; n++) aside = key + ".damaged" + n;
-        Prefs.SetString(aside, text);
-        Prefs.DeleteKey(key);
-        string message = $"The progress of the unlock pad '{SceneObject.Name}' could not be read; it was kept as {aside} and the pad asks for its full cost.";
-        Host.Log.Warn(message);
-        Host.Notices.Post(message, Time.UnscaledTimeAsDouble);
     }
 }

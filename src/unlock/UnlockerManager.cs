@@ -14,7 +14,7 @@ public sealed class UnlockerManager : Component
 
     public bool IsUnlocked
     {
-        get => Prefs.GetBool(prefsKey, false);
+        get => SavedValues.ReadFlag(Host, prefsKey, false);
         set => Prefs.SetBool(prefsKey, value);
     }
 

@@ -35,6 +35,7 @@ public class AppOptionsTests
     [InlineData(new[] { "--frames", "-3" }, "--frames needs")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a file name ending in .png")]
     [InlineData(new[] { "--save-dir", "--reset-save" }, "--save-dir needs")]
     [InlineData(new[] { "--size", "100x100" }, "--size needs")]
     [InlineData(new[] { "--size", "wide" }, "--size needs")]
@@ -57,7 +58,66 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "harvest", "island-bench", "pad", "particle-bench", "physics", "render", "render-bench", "ui"], Program.DemoNames());
+        Assert.Equal(["animation", "fire", "harvest", "island-bench", "pad", "particle-bench", "physics", "render", "render-bench", "toolpad", "ui"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
+    }
+
+    /// <summary>Paths as the checks meet them: a scratch folder with a file in it.</summary>
+    public static TheoryData<string, string, string> BadPaths => new()
+    {
+        // option, path (ROOT is the scratch folder, FILE a file in it), what the message says
+        { "--screenshot", "/proc/nope/shot.png", "--screenshot: /proc/nope/shot.png cannot be used: the folder /proc/nope cannot be made" },
+        { "--screenshot", "FILE/shot.png", "FILE is a file, not a folder" },
+        { "--screenshot", "FILE/deeper/shot.png", "FILE is a file, not a folder" },
+        { "--screenshot", "ROOT/a.png", "ROOT/a.png cannot be used: it is a folder; name a file in it" },
+        { "--screenshot", "ROOT/bad\0name.png", "is not a usable path" },
+        { "--save-dir", "FILE", "--save-dir: FILE cannot be used: it is a file, not a folder" },
+        { "--save-dir", "FILE/save", "FILE is a file, not a folder" },
+        { "--save-dir", "/proc/nope", "the folder /proc/nope cannot be made" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void Every_named_file_and_folder_is_checked_up_front(string option, string path, string message)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "driftwood-paths-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "a.png"));
+        var file = Path.Combine(root, "file");
+        File.WriteAllText(file, "x");
+        string Fill(string s) => s.Replace("FILE", file).Replace("ROOT", root).Replace("\\0", "\0");
+        try
+        {
+            var o = AppOptions.Parse([option, Fill(path)], out var parseError)!;
+            Assert.Null(parseError);
+            var error = o.CheckPaths();
+            Assert.NotNull(error);
+            Assert.Contains(Fill(message), error);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Usable_paths_pass_missing_folders_are_made_and_nothing_else_is_left()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "driftwood-paths-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(root);
+            File.WriteAllText(Path.Combine(root, "old.png"), "kept");
+            var o = AppOptions.Parse(["--screenshot", Path.Combine(root, "shots", "new.png"), "--save-dir", Path.Combine(root, "save"),
+                "--screenshot", Path.Combine(root, "old.png")], out _)!;
+            Assert.Equal(["--screenshot", "--save-dir", "--screenshot"], o.Paths.Select(p => p.Option));
+            Assert.Null(o.CheckPaths());
+            Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(root, "shots")));
+            Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(root, "save")));
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(root, "old.png")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }

@@ -2,11 +2,30 @@ using System.IO.Compression;
 
 namespace Driftwood.Tests.App;
 
-/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them) to check it is not one flat colour.</summary>
+/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, what is at a pixel.</summary>
 public static class PngStats
 {
     /// <summary>Number of distinct colours among a sample of pixels, and the image size.</summary>
     public static (int Width, int Height, int DistinctColors) Analyse(string path)
+    {
+        var (width, height, rgb) = Decode(path);
+        var colors = new HashSet<int>();
+        for (int y = 0; y < height; y += 7)
+            for (int x = 0; x < width; x += 5)
+                colors.Add(rgb[y * width + x]);
+        return (width, height, colors.Count);
+    }
+
+    /// <summary>The colour at a pixel, as (red, green, blue).</summary>
+    public static (int R, int G, int B) Pixel(string path, int x, int y)
+    {
+        var (width, _, rgb) = Decode(path);
+        int c = rgb[y * width + x];
+        return (c >> 16, (c >> 8) & 0xff, c & 0xff);
+    }
+
+    /// <summary>Every pixel as 0xRRGGBB, row by row.</summary>
+    private static (int Width, int Height, int[] Rgb) Decode(string path)
     {
         var bytes = File.ReadAllBytes(path);
         int pos = 8, width = 0, height = 0, colorType = 0;
@@ -34,7 +53,7 @@ public static class PngStats
         int stride = width * bpp;
         var prev = new byte[stride];
         var line = new byte[stride];
-        var colors = new HashSet<int>();
+        var rgb = new int[width * height];
         for (int y = 0; y < height; y++)
         {
             int f = data[y * (stride + 1)];
@@ -51,12 +70,11 @@ public static class PngStats
                     _ => line[x],
                 });
             }
-            if (y % 7 == 0)
-                for (int x = 0; x < width; x += 5)
-                    colors.Add((line[x * bpp] << 16) | (line[x * bpp + 1] << 8) | line[x * bpp + 2]);
+            for (int x = 0; x < width; x++)
+                rgb[y * width + x] = (line[x * bpp] << 16) | (line[x * bpp + 1] << 8) | line[x * bpp + 2];
             (prev, line) = (line, prev);
         }
-        return (width, height, colors.Count);
+        return (width, height, rgb);
     }
 
     private static int Paeth(int a, int b, int c)

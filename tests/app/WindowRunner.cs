@@ -22,11 +22,14 @@ public static class WindowRunner
 
     public sealed record Result(int ExitCode, string Output);
 
-    /// <summary>Runs the game with these arguments and waits (at most <paramref name="timeoutSeconds"/>).</summary>
-    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the game with these arguments and waits (at most <paramref name="timeoutSeconds"/>). A run
+    /// that ends before any window opens (a refused command line) needs no display.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 120, bool needsWindow = true)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool useXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool useXvfb = needsWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (useXvfb)
         {
             psi.FileName = XvfbRun.Value!;

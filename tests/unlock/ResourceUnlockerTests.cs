@@ -182,6 +182,38 @@ public class ResourceUnlockerTests
         Assert.Equal(stored.ToString(), island.Host.Prefs.GetString("Beach PadChain.damaged2"));
     }
 
+    [Theory]
+    // stored, owed after loading, what the key holds afterwards
+    [InlineData("[{\"resourceName\":\"Log\",\"amount\":-5},{\"resourceName\":\"Stone\",\"amount\":1}]", new[] { 0, 1 }, "[{\"resourceName\":\"Log\",\"amount\":0},{\"resourceName\":\"Stone\",\"amount\":1}]")]
+    [InlineData("[{\"resourceName\":\"Log\",\"amount\":99},{\"resourceName\":\"Stone\",\"amount\":2147483647}]", new[] { 2, 3 }, "[{\"resourceName\":\"Log\",\"amount\":2},{\"resourceName\":\"Stone\",\"amount\":3}]")]
+    [InlineData("[{\"resourceName\":\"Log\",\"amount\":1.5},{\"resourceName\":\"Stone\",\"amount\":1}]", new[] { 2, 1 }, "[{\"resourceName\":\"Stone\",\"amount\":1}]")]
+    public void Stored_amounts_outside_the_authored_cost_are_corrected_and_reported(string json, int[] owed, string after)
+    {
+        var save = new MemoryPrefsPersistence();
+        save.Stored["Beach PadChain"] = PrefsValue.Of(json);
+        var island = new PadIsland(LogsAndStones, save);
+        island.Host.Step(2);
+        Assert.Equal(owed, island.OwedAll);
+        Assert.Equal(after, island.Stored);
+        Assert.Equal(json, island.Host.Prefs.GetString("Beach PadChain.damaged"));
+        Assert.Contains("Beach PadChain.damaged", Assert.Single(island.Host.Notices.All));
+    }
+
+    [Fact]
+    public void A_count_that_cannot_give_a_unit_pays_nothing()
+    {
+        var island = new PadIsland(LogsAndStones).Settle();
+        island.Carry(("Log", -5), ("Stone", 1));
+        Assert.True(island.Bag.HasItem("Log", out _));
+
+        island.StepOn();
+        island.Host.RunSeconds(2.5f);
+
+        Assert.Equal([2, 2], island.OwedAll);
+        Assert.Equal((-5, 0), (island.Held("Log"), island.Held("Stone")));
+        Assert.Equal("[{\"resourceName\":\"Log\",\"amount\":2},{\"resourceName\":\"Stone\",\"amount\":2}]", island.Stored);
+    }
+
     [Fact]
     public void Below_the_required_level_the_lock_panel_shows_and_nothing_is_taken_until_the_level_is_reached()
     {

@@ -6,7 +6,7 @@ using Driftwood.Platform;
 /// <see cref="MovingThreshold"/>); climbing ("IsClimbing"), spinning ("IsSpinning"), dancing
 /// ("Dancing"), flying and landing (triggers "IsFlying", "Landing"), the hit reaction (trigger
 /// "Test"), falling down and waking up ("FallDown", "WakeUp"), sitting ("Sit") and the rescue wave
-/// ("FindFriend"). Layer 1, "Harvest", swings the tool with the upper body while "isDamaging" (or a
+/// ("FindFriend"), holding up a tool just won ("UnlockedTool" until "StopShow"). Layer 1, "Harvest", swings the tool with the upper body while "isDamaging" (or a
 /// friend's "IsCutting") is set; its weight is driven by the damager.
 /// </summary>
 public static class CastawayController
@@ -32,7 +32,7 @@ public static class CastawayController
             .AddFloat("moveSpeed").AddFloat("moveBlend").AddBool("isWalking").AddBool("IsWalking").AddFloat("Hitting")
             .AddBool("isDamaging").AddBool("IsCutting").AddBool("IsClimbing").AddBool("IsSpinning").AddBool("Dancing")
             .AddTrigger("IsFlying").AddTrigger("Landing").AddTrigger("Test").AddTrigger("FallDown").AddTrigger("WakeUp")
-            .AddTrigger("Sit").AddTrigger("FindFriend");
+            .AddTrigger("Sit").AddTrigger("FindFriend").AddTrigger("UnlockedTool").AddTrigger("StopShow");
 
         var layer = c.AddLayer("Base");
         var idle = layer.AddState("Idle", clips.Idle);
@@ -49,6 +49,7 @@ public static class CastawayController
         var wake = layer.AddState("WakeUp", clips.WakeUp);
         var sit = layer.AddState("Sit", clips.Sit);
         var wave = layer.AddState("FindFriend", clips.Wave);
+        var showTool = layer.AddState("ShowTool", clips.Wave);
 
         idle.AddTransition(move).WhenGreater("moveSpeed", MovingThreshold).WithDuration(0.15f);
         move.AddTransition(idle).WhenLess("moveSpeed", MovingThreshold).WithDuration(0.2f);
@@ -63,6 +64,7 @@ public static class CastawayController
         layer.AddAnyStateTransition(climb).When("IsClimbing", true).WithDuration(0.2f);
         layer.AddAnyStateTransition(spin).When("IsSpinning", true).WithDuration(0.15f);
         layer.AddAnyStateTransition(sit).WhenTrigger("Sit").WithDuration(0.3f);
+        layer.AddAnyStateTransition(showTool).WhenTrigger("UnlockedTool").WithDuration(0.1f);
 
         climb.AddTransition(idle).When("IsClimbing", false).WithDuration(0.2f);
         spin.AddTransition(idle).When("IsSpinning", false).WithDuration(0.2f);
@@ -74,6 +76,7 @@ public static class CastawayController
         sit.AddTransition(wave).WhenTrigger("FindFriend").WithDuration(0.2f);
         sit.AddTransition(move).WhenGreater("moveSpeed", MovingThreshold).WithDuration(0.3f);
         wave.AddTransition(idle).AtExitTime(1f).WithDuration(0.2f);
+        showTool.AddTransition(idle).WhenTrigger("StopShow").WithDuration(0.2f);
 
         var harvest = c.AddLayer("Harvest", 0f);
         var rest = harvest.AddState("Empty");

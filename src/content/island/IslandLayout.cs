@@ -6,6 +6,11 @@ public static class IslandLayout
 {
     public const float Radius = 11f;
 
+    /// <summary>The first fire: dry grass on the hill below where the lighthouse will stand.</summary>
+    public static readonly Vector3 HillFireCentre = new(1.2f, 0, -0.6f);
+    public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
+    public const string HillFirePrefsKey = "HillFireOut";
+
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
     /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
@@ -27,7 +32,14 @@ public static class IslandLayout
         Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
+
+        // Tool pads work from their level on and fires light when reached; the level gates wait for the
+        // lighthouse (the level does not rise yet), so they are 0 for now.
+        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
+        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
+        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 0) },
     ];
+
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
     public static readonly IReadOnlyDictionary<string, Placement[]> Groups = new Dictionary<string, Placement[]>
@@ -48,6 +60,8 @@ public static class IslandLayout
         IslandProps.RegisterKinds,
         SourceContent.RegisterKinds,
         UnlockContent.RegisterKinds,
+        ToolPadContent.RegisterKinds,
+        FireContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -80,13 +94,23 @@ public static class IslandLayout
 
         var player = PlayerRig.Build(host, w, PlayerStart);
         SourceContent.EquipPlayer(player.Root, PlayerRig.Capacity, unlockEvent: host.Assets.Get<NewToolUnlockEvent>());
+        FireContent.EquipPlayer(player.Root);
+        ToolPadContent.EquipPlayer(player.Root, player.Root.GetComponent<CastawayBody>()!.HandSlot);
+        ToolPadContent.Panel(w);
         BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         SimpleHud.Create(w, player.Bag);
 #if DEBUG
         var debug = w.Create("Debug");
-        debug.AddComponent(new DebugItemThrower { bag = player.Bag });
-        debug.AddComponent(new DebugToolUnlocker());
+        debug.AddComponent(new DebugItemThrower
+        {
+            bag = player.Bag, item = SourceContent.Log(host), gainLabel = SourceContent.GainLabel, icon = Sprites.Get(Sprites.Log),
+        });
+        debug.AddComponent(new DebugToolUnlocker
+        {
+            unlockEvent = host.Assets.Get<NewToolUnlockEvent>(),
+            tools = [SourceContent.ToolDataOf(host, ToolType.Pickaxe), SourceContent.ToolDataOf(host, ToolType.Sickle)],
+        });
 #endif
         var build = new IslandBuild(host, w, Kinds(), Groups);
         build.Place(Placements);

@@ -89,6 +89,9 @@ public static class SourceContent
         });
     }
 
+    /// <summary>The model of a tool (the one in the hand, and the one a tool pad shows).</summary>
+    public static Mesh ToolMesh(ToolType type) => toolMeshes.Value[type];
+
     // ---- Sources -----------------------------------------------------------------------------
 
     /// <summary>

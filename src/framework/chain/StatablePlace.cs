@@ -17,7 +17,7 @@ public class StatablePlace : Component
 
     public bool IsActive
     {
-        get => Prefs.GetBool(PrefsKey, false);
+        get => SavedValues.ReadFlag(Host, PrefsKey, false);
         set => Prefs.SetBool(PrefsKey, value);
     }
 

@@ -23,15 +23,18 @@ public abstract class GameResource<T> : GameResource
         }
     }
 
+    /// <summary>The range a stored whole number must lie in; outside it is corrected when loaded.</summary>
+    protected virtual (int Min, int Max) StoredRange => (int.MinValue, int.MaxValue);
+
+    /// <summary>The stored value, checked by <see cref="SavedValues"/>; the default when nothing is stored.</summary>
     public virtual T LoadValue()
     {
-        var prefs = Host.Prefs;
         object? v = defaultValue switch
         {
-            int d => prefs.GetInt(PrefsKey, d),
-            float d => prefs.GetFloat(PrefsKey, d),
-            bool d => prefs.GetBool(PrefsKey, d),
-            string d => prefs.GetString(PrefsKey, d),
+            int d => SavedValues.ReadInt(Host, PrefsKey, d, StoredRange.Min, StoredRange.Max),
+            float d => SavedValues.ReadFloat(Host, PrefsKey, d),
+            bool d => SavedValues.ReadFlag(Host, PrefsKey, d),
+            string d => SavedValues.ReadString(Host, PrefsKey, d),
             _ => throw new NotSupportedException($"{GetType().Name}: no prefs form for {typeof(T).Name}."),
         };
         return (T)v;

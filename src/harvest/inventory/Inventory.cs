@@ -4,8 +4,10 @@ using Driftwood.Platform;
 namespace Orvane.Inventory;
 
 /// <summary>
-/// A tally of whole units per kind name. Adding never refuses (capacity is the caller's test);
-/// removing takes all of the amount or nothing. Listeners hear every change after the counts moved.
+/// A tally of whole units per kind name. Adding never refuses (capacity is the caller's test), but a
+/// count or the total never wraps past the largest whole number: an add that would is cut to fit.
+/// Removing takes all of the amount or nothing and says which. Listeners hear every change after the
+/// counts moved.
 /// </summary>
 public class Inventory : Component
 {
@@ -27,6 +29,7 @@ public class Inventory : Component
     public void Add(string itemName, int amount, Transform? originTransform)
     {
         items.TryGetValue(itemName, out int old);
+        amount = (int)Math.Clamp((long)amount, int.MinValue - Math.Min((long)old, ItemsCount), int.MaxValue - Math.Max((long)old, ItemsCount));
         items[itemName] = old + amount;
         ItemsCount += amount;
         ItemValueChangedEvent?.Invoke(itemName, old, old + amount, originTransform);
@@ -36,17 +39,22 @@ public class Inventory : Component
 
     public void Add(string itemName, Transform? originTransform) => Add(itemName, 1, originTransform);
 
-    public void Remove(string itemName, int amount, Transform? originTransform)
+    /// <summary>
+    /// Takes <paramref name="amount"/> units of the kind when at least that many are held; true when it
+    /// did. Nothing is taken (false) from a missing, short or negative count, nor for a negative amount.
+    /// </summary>
+    public bool Remove(string itemName, int amount, Transform? originTransform)
     {
-        if (!items.TryGetValue(itemName, out int old) || old < amount) return;
+        if (amount < 0 || !items.TryGetValue(itemName, out int old) || old < amount) return false;
         items[itemName] = old - amount;
         ItemsCount -= amount;
         ItemValueChangedEvent?.Invoke(itemName, old, old - amount, originTransform);
+        return true;
     }
 
-    public void Remove(string itemName, int amount) => Remove(itemName, amount, null);
+    public bool Remove(string itemName, int amount) => Remove(itemName, amount, null);
 
-    public void Remove(string itemName, Transform? originTransform) => Remove(itemName, 1, originTransform);
+    public bool Remove(string itemName, Transform? originTransform) => Remove(itemName, 1, originTransform);
 
     /// <summary>True with the amount when the kind is held (a zero entry counts as not held).</summary>
     public bool HasItem(string itemName, out int amount)

@@ -28,29 +28,17 @@ public sealed class InventoryStoringManager : Component
         if (m_inventory != null) m_inventory.ItemValueChangedEvent -= SaveValueOnInventoryChanges;
     }
 
+    /// <summary>
+    /// Adds the stored counts to what is held. The stored text is checked by <see cref="SavedValues"/>:
+    /// negative counts read as 0, and no count takes the total past what a count can hold; a text that
+    /// is not a dictionary of counts adds nothing. Either way the original is kept aside and reported.
+    /// </summary>
     public void LoadValue()
     {
-        if (m_inventory == null || !Prefs.HasKey(inventoryPrefsKey)) return;
-        string stored = Prefs.GetString(inventoryPrefsKey);
-        Dictionary<string, int>? items = null;
-        try
-        {
-            items = JsonSerializer.Deserialize<Dictionary<string, int>>(stored);
-        }
-        catch (JsonException)
-        {
-        }
-        if (items == null)
-        {
-            // Damaged: keep the text aside so no later save overwrites the only copy, and say so.
-            string aside = inventoryPrefsKey + ".damaged";
-            Prefs.SetString(aside, stored);
-            string message = $"A stored inventory ({inventoryPrefsKey}) could not be read; it was kept as {aside} and starts empty.";
-            Host.Log.Warn(message);
-            Host.Notices.Post(message, Time.UnscaledTimeAsDouble);
-            return;
-        }
-        foreach (var (name, count) in items) m_inventory.Add(name, count);
+        if (m_inventory == null) return;
+        var counts = SavedValues.ReadCounts(Host, inventoryPrefsKey, int.MaxValue - (long)Math.Max(0, m_inventory.ItemsCount));
+        if (counts == null) return;
+        foreach (var (name, count) in counts) m_inventory.Add(name, count);
     }
 
     public void SaveValue()

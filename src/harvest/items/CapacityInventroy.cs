@@ -19,7 +19,8 @@ public class CapacityInventroy : Inventory
     /// <summary>Counts the units; capacity is the caller's test.</summary>
     public void AddResource(IInventoryItem resource, int amount) => Add(resource.ItemName, amount);
 
-    public void RemoveResoruce(IInventoryItem resource) => Remove(resource.ItemName, 1);
+    /// <summary>Takes one unit of the resource's kind; true when one was there to take.</summary>
+    public bool RemoveResoruce(IInventoryItem resource) => Remove(resource.ItemName, 1);
 
     /// <summary>An item just arrived (called by its collect flight).</summary>
     public virtual void CollectEffects() { }

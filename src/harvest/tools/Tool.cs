@@ -19,7 +19,7 @@ public class Tool : Component
 
     public bool IsUnlocked
     {
-        get => Prefs.GetBool(PrefsKey, defaultValue);
+        get => SavedValues.ReadFlag(Host, PrefsKey, defaultValue);
         set => Prefs.SetBool(PrefsKey, value);
     }
 }

@@ -136,7 +136,16 @@ public class GameHost
         World.FlushDestroys();
         Scenes.ProcessPending();
         foreach (var s in systemOrder) s.EndFrame();
-        Prefs.Tick(Time.UnscaledTimeAsDouble);
+        try
+        {
+            Prefs.Tick(Time.UnscaledTimeAsDouble);
+        }
+        catch (Exception e)
+        {
+            // Saving must never take the game down; the store tries again one interval later.
+            LogSaveFailure(e);
+        }
+        ShowSaveState();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
@@ -190,8 +199,41 @@ public class GameHost
         catch (Exception e)
         {
             // Saving must never take the game down; the next save tries again.
-            Log.Error($"Saving failed: {e.Message}");
+            LogSaveFailure(e);
         }
+        ShowSaveState();
+    }
+
+    /// <summary>The topic of the standing notice shown while saving fails.</summary>
+    public const string SaveNoticeTopic = "save";
+
+    /// <summary>What the player reads while progress cannot be saved.</summary>
+    public static string SaveFailingNotice(string reason)
+    {
+        // "IOException: No space left on device" reads better without the exception's name.
+        int cut = reason.IndexOf("Exception: ", StringComparison.Ordinal);
+        if (cut >= 0 && reason.IndexOf(' ') > cut) reason = reason[(cut + "Exception: ".Length)..];
+        return $"Your progress cannot be saved right now ({reason.Trim()}). The game keeps trying; this note goes away once a save works.";
+    }
+
+    private string? shownSaveError;
+    private string? loggedSaveError;
+
+    private void LogSaveFailure(Exception e)
+    {
+        if (e.Message == loggedSaveError) return;
+        loggedSaveError = e.Message;
+        Log.Error($"Saving failed: {e.Message}");
+    }
+
+    /// <summary>Keeps the standing notice in step with the store: up while saving fails, gone once a save works.</summary>
+    private void ShowSaveState()
+    {
+        var error = Prefs.SaveError;
+        if (error == shownSaveError) return;
+        shownSaveError = error;
+        if (error == null) loggedSaveError = null;
+        Notices.SetStanding(SaveNoticeTopic, error == null ? null : SaveFailingNotice(error));
     }
 
     internal void UnloadSceneObjects()

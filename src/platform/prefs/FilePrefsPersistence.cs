@@ -42,6 +42,7 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
     // Guarded by gate.
     private IReadOnlyDictionary<string, PrefsValue>? pending;
     private long pendingSeq;
+    private long pendingHandedAt;
     private long handedSeq;
     private long attempts;
     private long attemptedSeq;
@@ -75,8 +76,25 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
 
     /// <summary>Saves that reached the disk since this object was made.</summary>
     public long CommittedWrites { get; private set; }
-    /// <summary>Why the newest write failed; null once a write succeeds again.</summary>
-    public string? LastError { get; private set; }
+    /// <summary>Why the newest write failed; null once a write succeeds again (read from any thread).</summary>
+    public string? LastError
+    {
+        get => lastError;
+        private set => lastError = value;
+    }
+
+    private volatile string? lastError;
+
+    /// <summary>
+    /// Seconds from a hand-over until it is on disk, as recently seen (the slowest of the last commits,
+    /// forgotten slowly), with a margin; at most <see cref="MaxCommitAllowance"/>. Before the first
+    /// commit it is a generous guess.
+    /// </summary>
+    public double CommitAllowance => Math.Min(MaxCommitAllowance, recentCommitSeconds * 1.25 + 0.002);
+
+    /// <summary>The most the store hands over early for the commit time: a disk slower than this cannot keep the promise anyway.</summary>
+    public const double MaxCommitAllowance = 0.5;
+    private volatile float recentCommitSeconds = 0.05f;
 
     /// <summary>Called once when the store is made (start-up, game thread).</summary>
     public PrefsLoadResult Load()
@@ -145,6 +163,7 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
             }
             pending = snapshot;
             pendingSeq = ++handedSeq;
+            pendingHandedAt = System.Diagnostics.Stopwatch.GetTimestamp();
             wakeNow = true;
             if (writer == null)
             {
@@ -242,7 +261,8 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
         while (true)
         {
             IReadOnlyDictionary<string, PrefsValue> snapshot;
-            long seq;
+            long seq, handedAt;
+            bool retrying;
             lock (gate)
             {
                 while (true)
@@ -262,6 +282,8 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
                 }
                 snapshot = pending;
                 seq = pendingSeq;
+                handedAt = pendingHandedAt;
+                retrying = failureStreak > 0;
                 pending = null;
                 writing = true;
                 wakeNow = false;
@@ -286,6 +308,8 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
                 attemptedSeq = seq;
                 if (error == null)
                 {
+                    // A retry waited on purpose; only ordinary commits tell how long one takes.
+                    if (!retrying) NoteCommitTime(System.Diagnostics.Stopwatch.GetElapsedTime(handedAt).TotalSeconds);
                     CommittedWrites++;
                     if (failureStreak > 0) log.Info($"Saving to {files.MainPath} works again.");
                     failureStreak = 0;
@@ -299,6 +323,7 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
                         // Nothing newer came meanwhile: keep this one for the retry.
                         pending = snapshot;
                         pendingSeq = seq;
+                        pendingHandedAt = handedAt;
                     }
                     retryAtMs = Environment.TickCount64 + Math.Min(MaxRetryDelayMs, 1000L << Math.Min(failureStreak - 1, 5));
                     if (failureStreak == 1 || error != LastError)
@@ -309,6 +334,12 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
             }
             if (warning != null) log.Warn($"Saved to {files.MainPath}, but {warning}.");
         }
+    }
+
+    private void NoteCommitTime(double seconds)
+    {
+        // The slowest recent commit, forgotten by a tenth per commit (about a second apart).
+        recentCommitSeconds = (float)Math.Max(seconds, recentCommitSeconds * 0.9);
     }
 
     private readonly record struct Candidate(Dictionary<string, PrefsValue>? Entries, byte[]? Bytes, string? Damage);

@@ -12,6 +12,15 @@ public interface IPrefsPersistence
     PrefsLoadResult Load();
     void Write(IReadOnlyDictionary<string, PrefsValue> snapshot);
     void Flush();
+
+    /// <summary>Why the newest save failed, while saving fails (any thread may set it); null once a save succeeds.</summary>
+    string? LastError => null;
+
+    /// <summary>
+    /// Seconds a snapshot may take from its hand-over until it is on disk (an upper estimate). The store
+    /// hands over that much earlier, so the newest state on disk keeps its promised freshness.
+    /// </summary>
+    double CommitAllowance => 0;
 }
 
 /// <summary>Keeps the entries in memory only (tests, and runs that must not touch a save).</summary>

@@ -2,15 +2,21 @@ namespace Driftwood.Platform;
 
 /// <summary>
 /// The persistent key–value store of integers, floats and strings. Reads and writes are immediate in
-/// memory; the host hands a snapshot to the persistence at most once per <see cref="FlushInterval"/>
-/// while something changed, and at once on pause and quit. A read of a key stored with another
-/// kind returns the caller's default.
+/// memory; while something changed, the host hands a snapshot to the persistence often enough that
+/// the newest state on disk is never more than <see cref="FlushInterval"/> old — the time the
+/// persistence takes to commit and the wait for the next frame are counted inside it — and at once
+/// on pause and quit. A read of a key stored with another kind returns the caller's default.
 /// </summary>
 public sealed class PrefsStore
 {
     private readonly Dictionary<string, PrefsValue> entries;
     private readonly IPrefsPersistence persistence;
     private double lastWrite = double.NegativeInfinity;
+    private double lastTick = double.NaN;
+    private string? handOverError;
+
+    /// <summary>Slack for frame times that land exactly on the due time (a hand-over a microsecond late is on time).</summary>
+    private const double DueSlack = 1e-6;
 
     public PrefsStore(IPrefsPersistence persistence)
     {
@@ -22,7 +28,11 @@ public sealed class PrefsStore
 
     /// <summary>Set when loading had to recover from a damaged file; the host shows it to the player.</summary>
     public string? LoadNotice { get; }
+    /// <summary>The most the newest state on disk may lag behind the game, in seconds of unscaled time.</summary>
     public double FlushInterval { get; set; } = 1.0;
+
+    /// <summary>Why saving fails at the moment (a hand-over that threw, or the persistence's last error); null while saves succeed.</summary>
+    public string? SaveError => handOverError ?? persistence.LastError;
     public bool IsDirty { get; private set; }
     public int Count => entries.Count;
     public IReadOnlyDictionary<string, PrefsValue> Entries => entries;
@@ -66,10 +76,18 @@ public sealed class PrefsStore
         IsDirty = true;
     }
 
-    /// <summary>Called by the host every frame: hands a snapshot over when due.</summary>
+    /// <summary>
+    /// Called by the host every frame: hands a snapshot over when due. The snapshot handed over one
+    /// interval after the last must already be on disk by then, so it goes the commit time early, and
+    /// in this frame when the next one (about as far away as the last) would be too late.
+    /// </summary>
     internal void Tick(double unscaledNow)
     {
-        if (!IsDirty || unscaledNow - lastWrite < FlushInterval) return;
+        double frame = double.IsNaN(lastTick) ? 0 : Math.Max(0, unscaledNow - lastTick);
+        lastTick = unscaledNow;
+        if (!IsDirty) return;
+        double due = lastWrite + FlushInterval - Math.Max(0, persistence.CommitAllowance);
+        if (unscaledNow + frame <= due + DueSlack) return;
         WriteSnapshot(unscaledNow);
     }
 
@@ -77,7 +95,16 @@ public sealed class PrefsStore
     public void Save(double unscaledNow = 0)
     {
         if (IsDirty) WriteSnapshot(unscaledNow);
-        persistence.Flush();
+        try
+        {
+            persistence.Flush();
+            handOverError = null;
+        }
+        catch (Exception e)
+        {
+            handOverError = $"{e.GetType().Name}: {e.Message}";
+            throw;
+        }
     }
 
     private void WriteSnapshot(double now)
@@ -85,7 +112,16 @@ public sealed class PrefsStore
         // Stamp first and clear the flag only after the hand-over: a persistence that throws is tried
         // again one interval later instead of every frame, and the change is not forgotten.
         lastWrite = now;
-        persistence.Write(new Dictionary<string, PrefsValue>(entries));
+        try
+        {
+            persistence.Write(new Dictionary<string, PrefsValue>(entries));
+        }
+        catch (Exception e)
+        {
+            handOverError = $"{e.GetType().Name}: {e.Message}";
+            throw;
+        }
+        handOverError = null;
         IsDirty = false;
     }
 }

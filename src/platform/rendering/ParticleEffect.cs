@@ -6,7 +6,7 @@ namespace Driftwood.Platform;
 /// A particle effect on a scene object, started and stopped by game code. While playing it emits
 /// <see cref="Rate"/> particles a second plus its <see cref="Bursts"/> (each cycle of <see cref="Duration"/>
 /// seconds; one cycle unless <see cref="Looping"/>). Particles leave from a sphere of
-/// <see cref="ShapeRadius"/> around the object, heading along its up axis spread by <see cref="Spread"/>
+/// <see cref="ShapeRadius"/> around the object (or a box of <see cref="ShapeBox"/>), heading along its up axis spread by <see cref="Spread"/>
 /// (0 straight, 1 any direction), live a lifetime picked in [LifetimeMin, LifetimeMax], fall with
 /// <see cref="Gravity"/> and change size and colour from start to end over their life. The
 /// <see cref="ParticleSimulation"/> system moves them at PreDraw with the host's seeded random and
@@ -40,6 +40,8 @@ public class ParticleEffect : Component
     /// <summary>Slows particles: the fraction of speed lost per second.</summary>
     public float Drag { get; set; }
     public float ShapeRadius { get; set; }
+    /// <summary>When not zero, particles leave from a box of this size (in the object's frame, centred on it) instead of the sphere.</summary>
+    public Vector3 ShapeBox { get; set; }
     public float Spread { get; set; } = 0.3f;
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.World;
     /// <summary>Most particles this effect keeps alive; more emissions are dropped.</summary>
@@ -111,7 +113,9 @@ public class ParticleEffect : Component
         var up = Transform.Up;
         var dir = MathEx.SafeNormalize(Vector3.Lerp(up, rnd.OnUnitSphere, MathEx.Clamp01(Spread)));
         if (dir == Vector3.Zero) dir = up;
-        var pos = at ?? Transform.Position + rnd.InsideUnitSphere * ShapeRadius;
+        var pos = at ?? (ShapeBox != Vector3.Zero
+            ? Transform.TransformPoint(new Vector3((rnd.Value - 0.5f) * ShapeBox.X, (rnd.Value - 0.5f) * ShapeBox.Y, (rnd.Value - 0.5f) * ShapeBox.Z))
+            : Transform.Position + rnd.InsideUnitSphere * ShapeRadius);
         var p = new Particle
         {
             Position = pos,

@@ -67,4 +67,33 @@ public class GameResourceTests
         if (stored is int s) host.Prefs.SetInt("flag", s);
         Assert.Equal(expected, host.Prefs.GetBool("flag", defaultValue));
     }
+
+    [Theory]
+    // key, stored, level read, money read, what the key holds afterwards
+    [InlineData("LN", -5, 1, 0, 1)]
+    [InlineData("LN", 0, 1, 0, 1)]
+    [InlineData("LN", int.MaxValue, LevelNumber.MaxLevel, 0, LevelNumber.MaxLevel)]
+    [InlineData("PlayerMoney", -5, 1, 0, 0)]
+    [InlineData("PlayerMoney", int.MinValue, 1, 0, 0)]
+    public void Stored_levels_and_money_outside_their_range_are_corrected_and_reported(string key, int stored, int level, int money, int after)
+    {
+        var save = new MemoryPrefsPersistence();
+        save.Stored[key] = PrefsValue.Of(stored);
+        var scene = new RegistryScene(save).Load();
+        Assert.Equal((level, money), (LevelNumber.Value, Cash.Value));
+        Assert.Equal(after, scene.Host.Prefs.GetInt(key));
+        Assert.Equal(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Host.Prefs.GetString(key + ".damaged"));
+        Assert.Contains(key + ".damaged", Assert.Single(scene.Host.Notices.All));
+    }
+
+    [Fact]
+    public void A_level_stored_as_another_kind_gives_the_default_and_is_kept()
+    {
+        var save = new MemoryPrefsPersistence();
+        save.Stored["LN"] = PrefsValue.Of("4");
+        var scene = new RegistryScene(save, defaultLevel: 2).Load();
+        Assert.Equal(2, LevelNumber.Value);
+        Assert.False(scene.Host.Prefs.HasKey("LN"));
+        Assert.Equal("4", scene.Host.Prefs.GetString("LN.damaged"));
+    }
 }

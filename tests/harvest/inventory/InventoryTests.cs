@@ -117,9 +117,74 @@ public class InventoryTests
         var inv = host.World.Find<Orvane.Inventory.Inventory>()!;
         Assert.Equal(0, inv.ItemsCount);
         Assert.Equal(stored, host.Prefs.GetString("bag.damaged"));
-        Assert.Contains("could not be read", host.Notices.Latest);
+        Assert.Contains("kept as bag.damaged", host.Notices.Latest);
         inv.Add("Log", 1); // a later save does not lose the damaged copy
         Assert.Equal(stored, host.Prefs.GetString("bag.damaged"));
+    }
+
+    public static TheoryData<PrefsValue, int, int, string> HostileBags => new()
+    {
+        // stored, logs, total, what stays aside
+        { PrefsValue.Of("{\"Log\":-5,\"Stone\":2}"), 0, 2, "{\"Log\":-5,\"Stone\":2}" },
+        { PrefsValue.Of("{\"Log\":2147483647,\"Stone\":2147483647}"), int.MaxValue, int.MaxValue, "{\"Log\":2147483647,\"Stone\":2147483647}" },
+        { PrefsValue.Of("{\"Log\":99999999999}"), int.MaxValue, int.MaxValue, "{\"Log\":99999999999}" },
+        { PrefsValue.Of(7), 0, 0, "7" },
+        { PrefsValue.Of(2.5f), 0, 0, "2.5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileBags))]
+    public void A_hostile_stored_bag_is_corrected_kept_and_never_lost_by_the_next_save(PrefsValue stored, int logs, int total, string aside)
+    {
+        var prefs = new MemoryPrefsPersistence();
+        prefs.Stored["bag"] = stored;
+        var host = new HeadlessHost(persistence: prefs);
+        CapacityInventroy bag;
+        using (host.World.Lifecycle.BeginBuild())
+        {
+            var o = host.World.Create("Player");
+            bag = o.AddComponent(new CapacityInventroy { maxCapacitry = 10f });
+            o.AddComponent(new InventoryStoringManager { inventoryPrefsKey = "bag", saveOnInventoryChanges = true });
+        }
+
+        Assert.Equal((logs, total), (bag.GetItemAmount("Log"), bag.ItemsCount));
+        Assert.Equal(logs > 0, bag.HasItem("Log", out _));
+        Assert.Equal(total < 10, bag.HasSpace);
+        Assert.Equal(aside, host.Prefs.GetString("bag.damaged"));
+        Assert.Contains("bag.damaged", Assert.Single(host.Notices.All));
+
+        bag.Add("Stone", 1);
+        Assert.Equal(aside, host.Prefs.GetString("bag.damaged"));
+        Assert.Equal((int)Math.Min(total + 1L, int.MaxValue), bag.ItemsCount); // never wraps
+    }
+
+    [Fact]
+    public void Counts_never_wrap_and_removing_says_whether_it_took_anything()
+    {
+        var (inv, events) = Empty();
+        inv.Add("Log", int.MaxValue);
+        inv.Add("Log", 5);
+        inv.Add("Stone", 5);
+        Assert.Equal((int.MaxValue, 0, int.MaxValue), (inv.GetItemAmount("Log"), inv.GetItemAmount("Stone"), inv.ItemsCount));
+
+        Assert.True(inv.Remove("Log", 2));
+        Assert.False(inv.Remove("Log", -3)); // a negative removal would add
+        Assert.False(inv.Remove("Never", 1));
+        inv.Add("Shell", -2);                // adding never refuses, not even a negative amount
+        Assert.True(inv.HasItem("Shell", out _));
+        Assert.False(inv.Remove("Shell", 1)); // but a negative count gives nothing
+        Assert.Equal(int.MaxValue - 4, inv.ItemsCount);
+        Assert.Equal(int.MaxValue - 2, inv.GetItemAmount("Log"));
+        Assert.Equal(5, events.Count);
+    }
+
+    [Fact]
+    public void Loading_into_a_full_inventory_keeps_the_total_whole()
+    {
+        var host = Stored("{\"Log\":2147483647}", save: false, before: inv => inv.Add("Stone", 10));
+        var inv = host.World.Find<Orvane.Inventory.Inventory>()!;
+        Assert.Equal(int.MaxValue, inv.ItemsCount);
+        Assert.Equal(int.MaxValue - 10, inv.GetItemAmount("Log"));
     }
 
     [Fact]

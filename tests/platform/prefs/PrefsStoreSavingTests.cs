@@ -113,6 +113,7 @@ public class PrefsStoreSavingTests : IDisposable
             var host = new HeadlessHost(persistence: first, log: log);
             host.Prefs.SetInt("LN", 2);
             host.RunSeconds(1.5f);
+            first.Flush(); // the frame's hand-over is on disk before the next one can replace it
             host.Prefs.SetInt("LN", 3);
             host.Quit();
         }

@@ -123,4 +123,24 @@ public class ParticleTests
         Assert.Equal(Run(4), Run(4));
         Assert.NotEqual(Run(4), Run(5));
     }
+
+    [Fact]
+    public void A_box_shape_spreads_particles_over_the_turned_box_and_never_outside_it()
+    {
+        var host = new HeadlessHost();
+        var fx = Effect(host, new ParticleEffect { Rate = 0, ShapeBox = new Vector3(4f, 0f, 1f), MaxParticles = 200 }, new Vector3(10, 2, 0));
+        fx.Transform.Rotation = MathEx.Euler(0, 90, 0); // the box's long side now runs along world Z
+        fx.Emit(200);
+        float minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var p in fx.Particles)
+        {
+            var local = p.Position - new Vector3(10, 2, 0);
+            Assert.InRange(local.X, -0.5001f, 0.5001f);
+            Assert.Equal(0f, local.Y, 4);
+            Assert.InRange(local.Z, -2.0001f, 2.0001f);
+            minZ = MathF.Min(minZ, local.Z);
+            maxZ = MathF.Max(maxZ, local.Z);
+        }
+        Assert.True(maxZ - minZ > 3.5f, $"the particles bunch up ({minZ}..{maxZ})");
+    }
 }
