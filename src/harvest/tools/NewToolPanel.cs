@@ -11,39 +11,49 @@ public class NewToolPanel : Component
     /// <summary>The panel's content, shown and hidden with it.</summary>
     public SceneObject? content;
 
-    public static bool isActive { get; private set; }
-    public static NewToolPanel? Instance { get; private set; }
+    private sealed class Shown
+    {
+        public bool Value;
+    }
+
+    private static readonly HostLocal<NewToolPanel> current = new();
+    private static readonly HostLocal<Shown> shown = new(() => new Shown());
+
+    /// <summary>Whether the running host's panel is shown (see <see cref="HostLocal{T}"/>).</summary>
+    public static bool isActive => shown.Value?.Value ?? false;
+    public static NewToolPanel? Instance => current.Value;
 
     protected override void OnWake()
     {
-        Instance = this;
-        isActive = false;
+        current.Set(Host, this);
+        shown.Get(Host)!.Value = false;
         content?.SetActive(false);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance != this) return;
-        Instance = null;
-        isActive = false;
+        if (current.Get(Host) != this) return;
+        current.Set(Host, null);
+        shown.Get(Host)!.Value = false;
     }
 
     public static void UpdateUI(string txtHeader, string txtMassage)
     {
-        if (Instance == null) return;
-        if (Instance.txtHeader != null) Instance.txtHeader.Content = txtHeader;
-        if (Instance.txtMassage != null) Instance.txtMassage.Content = txtMassage;
+        var panel = Instance;
+        if (panel == null) return;
+        if (panel.txtHeader != null) panel.txtHeader.Content = txtHeader;
+        if (panel.txtMassage != null) panel.txtMassage.Content = txtMassage;
     }
 
     public void Show()
     {
         content?.SetActive(true);
-        isActive = true;
+        shown.Get(Host)!.Value = true;
     }
 
     public void Close()
     {
         content?.SetActive(false);
-        isActive = false;
+        shown.Get(Host)!.Value = false;
     }
 }
