@@ -47,12 +47,12 @@ public class FollowerManager : Component
 /// <summary>The castaway's follower manager, reachable from anywhere.</summary>
 public sealed class PlayerFollowerManager : FollowerManager
 {
-    public static PlayerFollowerManager? Instance { get; private set; }
+    private static readonly HostLocal<PlayerFollowerManager> current = new();
 
-    protected override void OnWake() => Instance = this;
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static PlayerFollowerManager? Instance => current.Value;
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnWake() => current.Set(Host, this);
+
+    protected override void OnDestroyed() => current.ClearIf(Host, this);
 }

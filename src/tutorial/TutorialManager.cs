@@ -7,16 +7,16 @@ using Driftwood.Platform;
 /// </summary>
 public class TutorialManager : Component
 {
-    public static TutorialManager? Instance { get; private set; }
+    private static readonly HostLocal<TutorialManager> current = new();
+
+    /// <summary>The running host's manager that woke last (see <see cref="HostLocal{T}"/>).</summary>
+    public static TutorialManager? Instance => current.Value;
 
     public List<TutorialBase> tutorials = new();
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => current.Set(Host, this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => current.ClearIf(Host, this);
 
     protected override void OnStart() => StartRoutine(Begin());
 

@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Driftwood.Tests.App;
 
-/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, what is at a pixel.</summary>
+/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, what is at a pixel, how many pixels match.</summary>
 public static class PngStats
 {
     /// <summary>Number of distinct colours among a sample of pixels, and the image size.</summary>
@@ -36,6 +36,16 @@ public static class PngStats
                 if (Math.Abs((c >> 16) - (rgb >> 16)) <= tolerance && Math.Abs(((c >> 8) & 0xff) - ((rgb >> 8) & 0xff)) <= tolerance
                     && Math.Abs((c & 0xff) - (rgb & 0xff)) <= tolerance) n++;
             }
+        return n;
+    }
+
+    /// <summary>Pixels whose colour passes the test.</summary>
+    public static int Count(string path, Func<byte, byte, byte, bool> match)
+    {
+        var (_, _, rgb) = Decode(path);
+        int n = 0;
+        foreach (int c in rgb)
+            if (match((byte)(c >> 16), (byte)((c >> 8) & 0xff), (byte)(c & 0xff))) n++;
         return n;
     }
 
