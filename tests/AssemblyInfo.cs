@@ -1,3 +1,3 @@
-// The game keeps a few process-wide singletons (registries, the player's inventory, the sound
-// player), so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: every host keeps its own services (see HostLocal), and window
+// tests each run the game as a child process.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -5,37 +5,43 @@ public sealed class AudioManager : Component
 {
     public Dictionary<ClipType, AudioSourcePool> Sources = new();
 
-    public static AudioManager? instance { get; private set; }
+    private static readonly HostLocal<AudioManager> current = new();
+
+    /// <summary>The running host's manager (see <see cref="HostLocal{T}"/>).</summary>
+    public static AudioManager? instance => current.Value;
 
     protected override void OnWake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        var live = current.Get(Host);
+        if (live != null && live != this && !live.IsDestroyed)
         {
             World.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        current.Set(Host, this);
         Sources = new Dictionary<ClipType, AudioSourcePool>();
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        current.ClearIf(Host, this);
     }
 
     /// <summary>Forgets the live manager (tests build many hosts in one process).</summary>
-    internal static void ResetInstance() => instance = null;
+    internal static void ResetInstance() { if (GameHost.Current is { } host) current.Set(host, null); }
 
     public static AudioSource? PlayClip(AudioClip targetClip, ClipType clipType, float volume, bool loop)
     {
-        if (instance == null) return null;
-        return instance.PoolOf(clipType).Play(targetClip, volume, loop);
+        var manager = instance;
+        if (manager == null) return null;
+        return manager.PoolOf(clipType).Play(targetClip, volume, loop);
     }
 
     public static void StopSource(ClipType type, AudioSource source)
     {
-        if (instance == null || !source.Loop) return;
-        instance.PoolOf(type).StopSource(source);
+        var manager = instance;
+        if (manager == null || !source.Loop) return;
+        manager.PoolOf(type).StopSource(source);
     }
 
     private AudioSourcePool PoolOf(ClipType type)

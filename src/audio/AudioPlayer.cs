@@ -10,7 +10,10 @@ public sealed class AudioPlayer : Component
     public AudioSource? audioSource;
     public AudioListener? listener;
 
-    public static AudioPlayer? Instance { get; private set; }
+    private static readonly HostLocal<AudioPlayer> current = new();
+
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static AudioPlayer? Instance => current.Value;
 
     public bool SettingMute
     {
@@ -20,21 +23,22 @@ public sealed class AudioPlayer : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        current.Set(Host, this);
         audioSource ??= SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource());
         audioSource.Mute = SettingMute;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, this);
     }
 
     /// <summary>Plays a clip once, mixing over whatever the source already plays.</summary>
     public static void Play(AudioClip? clip)
     {
-        if (clip == null || Instance?.audioSource == null) return;
-        Instance.audioSource.PlayOneShot(clip);
+        var player = Instance;
+        if (clip == null || player?.audioSource == null) return;
+        player.audioSource.PlayOneShot(clip);
     }
 
     public static void Stop() => Instance?.audioSource?.Stop();

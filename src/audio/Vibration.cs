@@ -17,7 +17,10 @@ public sealed class Vibration : Component
     private int defaultAmplitude;
     private float lastVibrationTime = float.MinValue;
 
-    public static Vibration? Instance { get; private set; }
+    private static readonly HostLocal<Vibration> current = new();
+
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static Vibration? Instance => current.Value;
 
     public int ApiLevel { get; private set; } = 1;
     public bool HasVibrator { get; set; }
@@ -36,17 +39,18 @@ public sealed class Vibration : Component
 
     protected override void OnWake()
     {
-        if (Instance == null) Instance = this;
-        else if (Instance != this) World.DestroyImmediate(this);
+        var live = current.Get(Host);
+        if (live == null) current.Set(Host, this);
+        else if (live != this) World.DestroyImmediate(this);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, this);
     }
 
     /// <summary>Forgets the live instance (tests build many hosts in one process).</summary>
-    internal static void ResetInstance() => Instance = null;
+    internal static void ResetInstance() { if (GameHost.Current is { } host) current.Set(host, null); }
 
     protected override void OnEnabled()
     {

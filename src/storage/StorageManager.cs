@@ -4,16 +4,16 @@ using Driftwood.Platform;
 [ExecutionOrder(-100)]
 public sealed class StorageManager : Component
 {
-    public static StorageManager? Instance { get; private set; }
+    private static readonly HostLocal<StorageManager> current = new();
+
+    /// <summary>The running host's index (see <see cref="HostLocal{T}"/>).</summary>
+    public static StorageManager? Instance => current.Value;
 
     public readonly Dictionary<ResourceTemplate, List<ResourceStorage>> storagesList = new();
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => current.Set(Host, this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => current.ClearIf(Host, this);
 
     public void AddStorage(ResourceStorage storage)
     {

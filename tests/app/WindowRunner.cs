@@ -5,6 +5,11 @@ namespace Driftwood.Tests.App;
 /// <summary>Runs the built game as its own process (under xvfb-run when there is no display).</summary>
 public static class WindowRunner
 {
+    // Without a display each child starts its own X server through xvfb-run, whose free-display
+    // search races when several start at once: those runs go one at a time. On a display they run
+    // side by side.
+    private static readonly SemaphoreSlim OwnServer = new(1, 1);
+
     private static readonly Lazy<string?> XvfbRun = new(() => FindOnPath("xvfb-run"));
 
     /// <summary>Null when a window can be opened here, else why not.</summary>
@@ -44,6 +49,14 @@ public static class WindowRunner
         }
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (!useXvfb) return Start(psi, timeoutSeconds);
+        OwnServer.Wait();
+        try { return Start(psi, timeoutSeconds); }
+        finally { OwnServer.Release(); }
+    }
+
+    private static Result Start(ProcessStartInfo psi, int timeoutSeconds)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

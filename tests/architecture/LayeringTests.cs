@@ -46,6 +46,8 @@ public class LayeringTests
             new("harvest/sources/BaseSource.cs", "public class BaseSource : Component { Cash c; }"),
             new("framework/resources/Cash.cs", "public sealed class Cash { }"),
             new("player/PlayerMover.cs", "class PlayerMover { BaseSource? peer; }"),
+            new("harvest/tools/Panel.cs", "class Panel { private sealed class Shown { } }"),
+            new("framework/persistence/Saved.cs", "class Saved { bool Shown; }"),
         ];
         var violation = Assert.Single(SourceLayers.Violations(files, Layers));
         Assert.Equal(("framework/events/Bad.cs", "framework", "BaseSource", "harvest"),

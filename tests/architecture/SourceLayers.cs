@@ -24,7 +24,8 @@ internal static partial class SourceLayers
         "readonly", "static", "partial", "sealed", "abstract", "public", "private", "internal", "protected",
     ];
 
-    [GeneratedRegex(@"\b(?:class|struct|interface|enum|record)\s+(?<name>[A-Za-z_]\w*)|\bdelegate\s+[\w<>\[\],.?]+\s+(?<name>[A-Za-z_]\w*)\s*[<(]")]
+    // A type declaration with its modifiers; private nested types are nobody else's and are skipped.
+    [GeneratedRegex(@"(?<mods>(?:\b(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|file|unsafe|new)\s+)*)\b(?:class|struct|interface|enum|record)\s+(?<name>[A-Za-z_]\w*)|\bdelegate\s+[\w<>\[\],.?]+\s+(?<name>[A-Za-z_]\w*)\s*[<(]")]
     private static partial Regex Declaration();
 
     [GeneratedRegex(@"\b[A-Za-z_]\w*\b")]
@@ -53,7 +54,7 @@ internal static partial class SourceLayers
             foreach (Match m in Declaration().Matches(text))
             {
                 var name = m.Groups["name"].Value;
-                if (Keywords.Contains(name)) continue;
+                if (Keywords.Contains(name) || m.Groups["mods"].Value.Contains("private")) continue;
                 if (!declaredIn.TryGetValue(name, out var set)) declaredIn[name] = set = new HashSet<string>();
                 set.Add(layer);
             }

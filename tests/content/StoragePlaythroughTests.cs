@@ -170,10 +170,7 @@ public class StoragePlaythroughTests : IDisposable
             game.Pay("Bridge Pad");
             game.Pay("Lookout Pad");
             game.WinTool("Pickaxe Pad");
-            // Rocks already in reach when the pickaxe was won are not counted until they come into reach
-            // again, so the castaway steps away from the quarry first.
-            game.GoTo(new Vector3(-2.5f, 0, -7.6f), 0.5f);
-            game.Bag.Remove("Log", game.Held("Log")); // room for the stones (passing trees filled the bag)
+            game.Bag.Remove("Log", game.Held("Log")); // room for the stones
             game.Harvest(ToolType.Pickaxe, "Stone", 2);
             game.Pay(IslandLayout.WorkbenchPad);
             Assert.True(game.Host.RunUntil(() => game.Shown("Workbench Yard"), 300), "the workbench yard did not open");
@@ -189,6 +186,9 @@ public class StoragePlaythroughTests : IDisposable
             var heard = game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip).ToHashSet();
             Assert.Contains(CraftSounds.Saw.Name, heard);
             game.Host.RunSeconds(2f); // the last boards land and fly in
+            var plankBadge = game.Host.World.FindAll<ResourceUI>(includeInactive: true).Single(b => b.ResourceName == CraftContent.PlankKind);
+            Assert.True(plankBadge.SceneObject.ActiveInHierarchy, "the heads-up display shows no planks");
+            Assert.Equal(game.Held("Plank").ToString(System.Globalization.CultureInfo.InvariantCulture), plankBadge.txtValue!.Content);
 
             game.PutOutHillFire();
             game.WinTool("Sickle Pad");

@@ -6,8 +6,9 @@ using P = UiPalette;
 /// Builds the heads-up display on its own screen canvas: the capacity pill (backpack and
 /// "count/capacity", "MAX" on coral when full) at the top left, the money pill at the top right, and
 /// under them a row of resource badges (icon, then count) that appear with the first unit of a kind.
-/// Every pill is laid out icon first, number after it, by the canvas's anchors; the bar publishes the
-/// area it covers (<see cref="HudBar"/>).
+/// Every pill is laid out icon first, number after it, by the canvas's anchors; each shown pill is a
+/// keep-out area for world labels (<see cref="ScreenKeepOut"/>), and the bar publishes their union
+/// (<see cref="HudBar"/>).
 /// </summary>
 public static class HudContent
 {
@@ -62,6 +63,8 @@ public static class HudContent
     {
         var pill = UiBuilder.Element(parent, name, anchor, position, new Vector2(width, PillHeight));
         pill.AddPanel(P.Panel, PillHeight / 2).RaycastTarget = false;
+        // World labels that keep clear stay out of every shown pill.
+        pill.SceneObject.AddComponent(new ScreenKeepOut());
         return pill;
     }
 

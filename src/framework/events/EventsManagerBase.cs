@@ -10,13 +10,16 @@ public abstract class EventsManagerBase<T> : Component where T : EventsManagerBa
 {
     private List<GameEventBase> gameEvents = new();
 
-    public static T? Instance { get; private set; }
+    private static readonly HostLocal<T> current = new();
+
+    /// <summary>The running host's registry of this type (see <see cref="HostLocal{T}"/>).</summary>
+    public static T? Instance => current.Value;
 
     internal IReadOnlyList<GameEventBase> Events => gameEvents;
 
     protected override void OnWake()
     {
-        Instance = (T)this;
+        current.Set(Host, (T)this);
         var found = new List<GameEventBase>();
         foreach (var slot in RegistrySlots.Of(GetType()))
             if (slot.GetValue(this) is GameEventBase e) found.Add(e);
@@ -27,14 +30,15 @@ public abstract class EventsManagerBase<T> : Component where T : EventsManagerBa
     protected override void OnDestroyed()
     {
         foreach (var e in gameEvents) e.Clear();
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, (T)this);
     }
 
     /// <summary>The first event of the awake registry whose run-time type is exactly <paramref name="t"/>.</summary>
     public static GameEventBase? FindEventByType(Type t)
     {
-        if (Instance == null) return null;
-        foreach (var e in Instance.gameEvents)
+        var registry = Instance;
+        if (registry == null) return null;
+        foreach (var e in registry.gameEvents)
             if (e.GetType() == t) return e;
         return null;
     }

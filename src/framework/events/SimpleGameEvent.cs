@@ -4,7 +4,14 @@
 /// </summary>
 public abstract class SimpleGameEvent<T> : GameEvent where T : SimpleGameEvent<T>
 {
-    public static T? EventObject { get; internal set; }
+    private static readonly HostLocal<T> bound = new();
+
+    /// <summary>The running host's bound event (see <see cref="HostLocal{T}"/>).</summary>
+    public static T? EventObject
+    {
+        get => bound.Value;
+        internal set { if (GameHost.Current is { } host) bound.Set(host, value); }
+    }
 
     public static bool IsActive => Bound.isActive;
 
@@ -14,7 +21,7 @@ public abstract class SimpleGameEvent<T> : GameEvent where T : SimpleGameEvent<T
 
     public static void UnRegister(Action action) => Bound.UnRegisterListener(action);
 
-    public override void OnAwake() => EventObject = GameEventsManager.FindEventByType(typeof(T)) as T;
+    public override void OnAwake() => bound.Set(Host, GameEventsManager.FindEventByType(typeof(T)) as T);
 
     private static T Bound => EventObject
         ?? throw new InvalidOperationException($"{typeof(T).Name} is not bound: no events registry holds it.");

@@ -10,13 +10,16 @@ public sealed class AnimationF : Component
 {
     private readonly Dictionary<string, Routine> currentAnimations = new();
 
-    public static AnimationF? Instance { get; private set; }
+    private static readonly HostLocal<AnimationF> current = new();
 
-    protected override void OnWake() => Instance = this;
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static AnimationF? Instance => current.Value;
+
+    protected override void OnWake() => current.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, this);
     }
 
     public void PlayAnimation(ClipPlayer player, string animationName, float targetValue, float duration)

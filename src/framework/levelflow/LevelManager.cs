@@ -9,13 +9,16 @@ public sealed class LevelManager : Component
     /// <summary>The gameplay scenes in order.</summary>
     public List<string> allScenes = new();
 
-    public static LevelManager? Instance { get; private set; }
+    private static readonly HostLocal<LevelManager> current = new();
 
-    protected override void OnWake() => Instance = this;
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static LevelManager? Instance => current.Value;
+
+    protected override void OnWake() => current.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, this);
     }
 
     /// <summary>The scene for a level number; a level below 1 (a damaged save) wraps like any other.</summary>

@@ -7,8 +7,15 @@ using System.Collections;
 /// </summary>
 public sealed class Pool : Component
 {
-    /// <summary>Every template's pool. Entries whose pool was destroyed (or belongs to another world) are dropped on the next request.</summary>
-    internal static readonly Dictionary<ObjectTemplate, Pool> pools = new();
+    private static readonly HostLocal<Dictionary<ObjectTemplate, Pool>> poolsByHost = new(() => new());
+
+    /// <summary>
+    /// Every template's pool on the running host (each host keeps its own). Entries whose pool was
+    /// destroyed are dropped on the next request.
+    /// </summary>
+    internal static Dictionary<ObjectTemplate, Pool> pools => poolsByHost.Value ?? throw new InvalidOperationException("No host is running.");
+
+    private static Dictionary<ObjectTemplate, Pool> PoolsOf(World world) => poolsByHost.Get(world.Host)!;
 
     /// <summary>Available instances, first returned first handed out.</summary>
     public readonly Queue<PooledMonobehaviour> objects = new();
@@ -33,6 +40,7 @@ public sealed class Pool : Component
 
     private static Pool GetPool(ObjectTemplate template, World world, int? warmup)
     {
+        var pools = PoolsOf(world);
         if (pools.TryGetValue(template, out var existing))
         {
             if (!existing.IsDestroyed && !existing.SceneObject.IsDestroyed && existing.World == world) return existing;
@@ -84,6 +92,7 @@ public sealed class Pool : Component
 
     protected override void OnDestroyed()
     {
+        var pools = PoolsOf(World);
         if (pools.TryGetValue(prefab, out var p) && p == this) pools.Remove(prefab);
     }
 

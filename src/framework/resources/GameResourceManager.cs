@@ -11,13 +11,16 @@ public sealed class GameResourceManager : Component
     public LevelNumber? levelNumber;
     private List<GameResource> dataSources = new();
 
-    public static GameResourceManager? Instance { get; private set; }
+    private static readonly HostLocal<GameResourceManager> current = new();
+
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static GameResourceManager? Instance => current.Value;
 
     internal IReadOnlyList<GameResource> Resources => dataSources;
 
     protected override void OnWake()
     {
-        Instance = this;
+        current.Set(Host, this);
         var found = new List<GameResource>();
         foreach (var slot in RegistrySlots.Of(GetType()))
             if (slot.GetValue(this) is GameResource r) found.Add(r);
@@ -28,14 +31,15 @@ public sealed class GameResourceManager : Component
     protected override void OnDestroyed()
     {
         foreach (var r in dataSources) r.ClearEvents();
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, this);
     }
 
     /// <summary>The first resource of the awake registry whose run-time type is exactly <paramref name="t"/>.</summary>
     public static GameResource? FindEventByType(Type t)
     {
-        if (Instance == null) return null;
-        foreach (var r in Instance.dataSources)
+        var registry = Instance;
+        if (registry == null) return null;
+        foreach (var r in registry.dataSources)
             if (r.GetType() == t) return r;
         return null;
     }

@@ -4,7 +4,14 @@
 /// </summary>
 public abstract class SimpleGameResource<T, V> : GameResource<V> where T : SimpleGameResource<T, V>
 {
-    public static T? ResourceObject { get; internal set; }
+    private static readonly HostLocal<T> bound = new();
+
+    /// <summary>The running host's bound resource (see <see cref="HostLocal{T}"/>).</summary>
+    public static T? ResourceObject
+    {
+        get => bound.Value;
+        internal set { if (GameHost.Current is { } host) bound.Set(host, value); }
+    }
 
     public static V Value
     {
@@ -18,7 +25,7 @@ public abstract class SimpleGameResource<T, V> : GameResource<V> where T : Simpl
 
     public override void OnAwake()
     {
-        ResourceObject = GameResourceManager.FindEventByType(typeof(T)) as T;
+        bound.Set(Host, GameResourceManager.FindEventByType(typeof(T)) as T);
         base.OnAwake();
     }
 

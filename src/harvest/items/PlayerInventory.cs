@@ -11,13 +11,16 @@ public sealed class PlayerInventory : CapacityInventroy
     public Animator? anim;
     public float hittingLevel = 2f;
 
-    public static PlayerInventory? Instance { get; private set; }
+    private static readonly HostLocal<PlayerInventory> current = new();
 
-    protected override void OnWake() => Instance = this;
+    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    public static PlayerInventory? Instance => current.Value;
+
+    protected override void OnWake() => current.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, this);
     }
 
     public override void CollectEffects() => collectParticle?.Play();

@@ -53,6 +53,7 @@ public abstract class Component
         set
         {
             if (enabled == value) return;
+            if (SceneObject != null) Host.MakeCurrent();
             enabled = value;
             if (SceneObject != null) World.Lifecycle.Refresh(this);
         }

@@ -52,6 +52,7 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
+        World.Host.MakeCurrent();
         bool before = ActiveInHierarchy;
         activeSelf = value;
         if (before != ActiveInHierarchy) World.Lifecycle.RefreshTree(this);
@@ -64,6 +65,7 @@ public sealed class SceneObject
     {
         if (component.SceneObject != null) throw new InvalidOperationException("A component belongs to one object only.");
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
+        World.Host.MakeCurrent();
         component.Attach(this);
         components.Add(component);
         World.Lifecycle.OnComponentAdded(component);

@@ -40,6 +40,7 @@ public sealed class World
     /// <summary>Makes a new, active, empty object under <paramref name="parent"/> (or at the root).</summary>
     public SceneObject Create(string name, Transform? parent = null)
     {
+        Host.MakeCurrent();
         var o = new SceneObject(this, name);
         if (parent == null) roots.Add(o);
         else

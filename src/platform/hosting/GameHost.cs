@@ -35,9 +35,24 @@ public class GameHost
     private double fixedAccumulator;
     private bool quitting;
 
+    [ThreadStatic] private static GameHost? current;
+
+    /// <summary>
+    /// The host whose game code runs on this thread: the one running a frame, loading a scene or
+    /// building objects, otherwise the last one made or entered here. The game's static names
+    /// (<see cref="HostLocal{T}"/>) read its services.
+    /// </summary>
+    public static GameHost? Current => current;
+
+    /// <summary>Makes this host the current one on this thread (the host does so itself at every entry).</summary>
+    public void MakeCurrent() => current = this;
+
+    internal Dictionary<object, object> Locals { get; } = new();
+
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        current = this;
         Log = options.Log ?? new ConsoleLog();
         Clock = options.Clock ?? new SystemWallClock();
         FixedFrameTime = options.FixedFrameTime;
@@ -97,6 +112,7 @@ public class GameHost
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public void RunFrame(float deltaSeconds)
     {
+        current = this;
         Time.BeginFrame(deltaSeconds);
         // 1. Input.
         Input.BeginFrame();

@@ -32,6 +32,7 @@ public sealed class SceneCatalogue
     public void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        host.MakeCurrent();
         PendingScene = null;
         host.UnloadSceneObjects();
         ActiveScene = name;

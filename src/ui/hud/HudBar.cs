@@ -11,17 +11,17 @@ public sealed class HudBar : Component
     /// <summary>Extra room around the elements, in screen pixels.</summary>
     public float margin = 8f;
 
-    public static HudBar? Instance { get; private set; }
+    private static readonly HostLocal<HudBar> current = new();
+
+    /// <summary>The running host's bar (see <see cref="HostLocal{T}"/>).</summary>
+    public static HudBar? Instance => current.Value;
 
     /// <summary>Union of the shown elements' rectangles with the margin; empty before the first layout.</summary>
     public UiRect KeepOutRect { get; private set; }
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => current.Set(Host, this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => current.ClearIf(Host, this);
 
     protected override void OnLateUpdate()
     {

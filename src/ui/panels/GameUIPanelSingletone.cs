@@ -3,18 +3,21 @@ using Driftwood.Platform;
 
 /// <summary>
 /// A panel that exists once: <see cref="Instance"/> is set when it wakes and cleared when it is
-/// destroyed, and the static operations act on it (nothing when there is none).
+/// destroyed, and the static operations act on it (nothing when there is none). The instance is the
+/// running host's (<see cref="HostLocal{T}"/>).
 /// </summary>
 public abstract class GameUIPanelSingletone<T> : GameUIPanel where T : GameUIPanelSingletone<T>
 {
-    public static T? Instance { get; private set; }
+    private static readonly HostLocal<T> current = new();
 
-    protected override void OnWake() => Instance = (T)this;
+    public static T? Instance => current.Value;
+
+    protected override void OnWake() => current.Set(Host, (T)this);
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (Instance == this) Instance = null;
+        current.ClearIf(Host, (T)this);
     }
 
     public static void ShowPanel() => Instance?.Show();

@@ -9,18 +9,12 @@ public sealed class NewToolPanel : GameUIPanelSingletone<NewToolPanel>
     public Text? txtHeader;
     public Text? txtMassage;
 
-    /// <summary>True while the panel shows.</summary>
-    public static bool isActive { get; private set; }
+    /// <summary>True while the running host's panel shows.</summary>
+    public static bool isActive => Instance?.IsActive ?? false;
 
-    protected override void OnShow() => isActive = true;
+    protected override void OnShow() { }
 
-    protected override void OnHide() => isActive = false;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) isActive = false;
-        base.OnDestroyed();
-    }
+    protected override void OnHide() { }
 
     /// <summary>Closes the panel (its button).</summary>
     public void Close() => Hide();

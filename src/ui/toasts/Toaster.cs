@@ -19,8 +19,17 @@ public class Toaster : Component
 
     protected Routine? toastRoutine;
 
-    /// <summary>The toast on screen now, if any (one of another world, a scene or host gone, does not count).</summary>
-    public static Toaster? Showing { get; private set; }
+    private sealed class OnScreen
+    {
+        public Toaster? Toast;
+    }
+
+    private static readonly HostLocal<OnScreen> onScreen = new(() => new OnScreen());
+
+    /// <summary>The running host's toast on screen now, if any (one of a scene gone does not count).</summary>
+    public static Toaster? Showing => onScreen.Value?.Toast;
+
+    private OnScreen Screen => onScreen.Get(Host)!;
 
     public bool IsToasting => toastRoutine is { IsRunning: true };
 
@@ -34,13 +43,13 @@ public class Toaster : Component
     {
         // The routine stopped with the component.
         toastRoutine = null;
-        if (Showing == this) Showing = null;
+        if (Screen.Toast == this) Screen.Toast = null;
     }
 
     protected override void OnDestroyed()
     {
         trigger?.UnRigesterEnterEvent(OnEnterTrigger);
-        if (Showing == this) Showing = null;
+        if (Screen.Toast == this) Screen.Toast = null;
     }
 
     public virtual void OnEnterTrigger(Collider other)
@@ -52,13 +61,14 @@ public class Toaster : Component
     private IEnumerator Toast()
     {
         yield return Wait.Seconds(startDelay);
-        while (Showing != null && Showing != this && Showing.IsActiveAndEnabled && Showing.World == World) yield return null;
-        Showing = this;
+        var screen = Screen;
+        while (screen.Toast is { } other && other != this && other.IsActiveAndEnabled && other.World == World) yield return null;
+        screen.Toast = this;
         float length = 0f;
         toastAnim?.Stop(PopClip); // from its start, also after an earlier toast
         if (toastAnim != null && toastAnim.Play(PopClip)) length = toastAnim[PopClip].Length;
         yield return Wait.Seconds(length);
-        if (Showing == this) Showing = null;
+        if (screen.Toast == this) screen.Toast = null;
         yield return Wait.Seconds(toastCooldown);
         toastRoutine = null;
     }

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Driftwood.Tests.Player.Camera;
+namespace Driftwood.Tests.Player.CutScenes;
 
 public class CameraCutSceneTests
 {

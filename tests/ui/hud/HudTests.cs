@@ -106,6 +106,8 @@ public class HudTests
             Assert.True(s.Bar.Covers(pill.ScreenRect.Center));
         }
         Assert.False(s.Bar.Covers(new Vector2(width / 2f, height / 2f)));
+        // Every shown pill keeps world labels out; the hidden badges do not.
+        Assert.Equal(4, s.Host.GetSystem<CanvasSystem>().KeepOutAreas.Count);
     }
 
     [Fact]

@@ -29,13 +29,9 @@ internal sealed class Waiter : Component
     }
 }
 
-public class PanelTests : IDisposable
+public class PanelTests
 {
     private readonly HeadlessHost host = new();
-
-    public PanelTests() => GameUIPanelsManager.Reset();
-
-    public void Dispose() => GameUIPanelsManager.Reset();
 
     private T Panel<T>(string name) where T : GameUIPanel, new()
     {
@@ -183,12 +179,8 @@ public class PanelTests : IDisposable
     }
 }
 
-public class NewToolPanelTests : IDisposable
+public class NewToolPanelTests
 {
-    public NewToolPanelTests() => GameUIPanelsManager.Reset();
-
-    public void Dispose() => GameUIPanelsManager.Reset();
-
     [Fact]
     public void The_new_tool_screen_shows_its_texts_keeps_touches_from_the_island_and_its_button_closes_it()
     {
@@ -218,5 +210,23 @@ public class NewToolPanelTests : IDisposable
         Assert.False(panel.IsActive);
         Assert.False(NewToolPanel.isActive);
         Assert.False(panel.content.ActiveSelf);
+    }
+}
+
+public class PausePanelKitTests
+{
+    [Fact]
+    public void The_pause_panel_counts_as_an_open_panel_while_the_player_has_paused()
+    {
+        var host = new HeadlessHost();
+        var pause = PausePanel.Create(host.World);
+        host.Step();
+        Assert.Same(pause, PausePanel.Instance);
+        pause.Open();
+        Assert.True(GameUIPanelsManager.IsAnyPanelActive);
+        Assert.True(pause.content!.ActiveSelf);
+        pause.Resume();
+        Assert.False(GameUIPanelsManager.IsAnyPanelActive);
+        Assert.False(pause.content.ActiveSelf);
     }
 }
