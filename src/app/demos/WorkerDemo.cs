@@ -26,6 +26,12 @@ public sealed class WorkerDemo : CraftShowcase
         player.Transform.Rotation = MathEx.LookRotation(new Vector3(1f, 0, 0.3f));
         // The view follows the worker rather than the castaway.
         var worker = world.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
-        world.FindAll<FramingCamera>().Single().target = worker.Transform;
+        var framing = world.FindAll<FramingCamera>().Single();
+        framing.Enabled = false;
+        var view = framing.GetComponent<VirtualCamera>()!;
+        view.Follow = worker.Transform;
+        view.LookAt = worker.Transform;
+        view.LookAtOffset = new Vector3(0, 0.8f, 0);
+        view.FollowOffset = new Vector3(0, 7.5f, -6f);
     }
 }
