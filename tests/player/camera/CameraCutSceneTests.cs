@@ -124,6 +124,21 @@ public class CameraCutSceneTests
     }
 
     [Fact]
+    public void A_blend_that_never_arrives_still_ends_the_pan_and_releases_the_player()
+    {
+        var s = new Scene();
+        s.Brain.Enabled = false; // the main camera stays where it is
+        var caller = NewCaller(s);
+        caller.Run(s.Panner.panningProsess(s.Target.Transform, 1f));
+        Assert.Equal(1, s.Stops);
+        s.Host.RunSeconds(CutScene.MaxArrivalSeconds + 0.5f);
+        Assert.Equal(1, s.Stops); // it waited for the camera as long as it may, then shows the target
+        s.Host.RunSeconds(1f);
+        Assert.True(caller.Done);
+        Assert.Equal(0, s.Stops);
+    }
+
+    [Fact]
     public void The_depth_camera_mirrors_the_main_camera_s_field_of_view_in_the_same_frame()
     {
         var s = new Scene();
