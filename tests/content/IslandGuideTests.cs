@@ -36,8 +36,12 @@ public class IslandGuideTests : IDisposable
         Assert.Same(chain.CurrentPlace.Transform, pointer.currentTransform);
         var r = pointer.pointer!.ScreenRect;
         Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= 540 && r.YMax <= 960, $"{r} leaves the screen");
-        var bar = HudBar.Instance!.KeepOutRect;
-        Assert.True(bar.Intersect(new UiRect(r.X + 0.5f, r.Y + 0.5f, r.Width - 1, r.Height - 1)).IsEmpty, $"{r} covers the heads-up bar {bar}");
+        // What the pointer keeps off covers the heads-up bar and the settings button beside it.
+        var gear = h.World.FindObject("Gear")!.GetComponent<RectTransform>()!.ScreenRect;
+        var bar = pointer.keepOut!();
+        Assert.Equal(HudBar.Instance!.KeepOutRect, bar.Intersect(HudBar.Instance.KeepOutRect));
+        Assert.Equal(gear, bar.Intersect(gear));
+        Assert.True(bar.Intersect(new UiRect(r.X + 0.5f, r.Y + 0.5f, r.Width - 1, r.Height - 1)).IsEmpty, $"{r} covers the heads-up display {bar}");
 
         player.Transform.Position = chain.CurrentPlace.Transform.Position + new Vector3(0, 0, -3f);
         h.RunSeconds(3f);

@@ -179,7 +179,7 @@ public static class IslandLayout
         framing.chain = w.Find<StatablePlacesManager>();
         var panner = IslandFriends.AddServices(w, player.Root, Radius);
         var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
-        IslandGuide.Build(w, player.Root, followers);
+        IslandGuide.Build(w, player.Root, followers, keepClear: [settings.Gear.GetComponent<RectTransform>()!]);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
