@@ -12,6 +12,9 @@ public static class IslandLayout
     public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
     public const string HillFirePrefsKey = "HillFireOut";
 
+    /// <summary>Where the log worker waits to be freed (declared before the table, which reads it).</summary>
+    public static readonly Vector3 WorkerAt = new(9.0f, 0, 8.2f);
+
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
     /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
@@ -46,9 +49,17 @@ public static class IslandLayout
         new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
         new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
+        // The log worker waits among bushes by the hut site; its pad clears them and raises its hut.
+        new("rescue pad", new(7.0f, 0, 6.6f))
+        {
+            Name = WorkerPad,
+            Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 2), (SourceContent.LogKind, 6)], "Worker Home", WorkerAt),
+        },
+        new("worker", WorkerAt) { Name = WorkerName, Data = new IslandFriends.WorkerData(WorkerPad, WorkerHome) },
     ];
 
     public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const string WorkerPad = "Worker Rescue Pad", WorkerName = "Log Worker", WorkerHome = "Worker Home";
     public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
@@ -68,6 +79,7 @@ public static class IslandLayout
             new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
             new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
         ],
+        ["Worker Home"] = [new("worker home", new(10.9f, 0, 5.2f), 200) { Name = WorkerHome }],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -79,6 +91,7 @@ public static class IslandLayout
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
         CraftContent.RegisterKinds,
+        IslandFriends.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -138,6 +151,7 @@ public static class IslandLayout
         var build = new IslandBuild(host, w, Kinds(), Groups);
         build.Place(Placements);
         build.Finish();
+        IslandFriends.AddServices(w, player.Root, Radius);
         framing.chain = w.Find<StatablePlacesManager>();
     }
 
