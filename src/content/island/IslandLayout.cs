@@ -21,6 +21,9 @@ public static class IslandLayout
     /// then the chain of pads, each asking for logs and opening a group below. A new subsystem adds its
     /// rows here and registers its kinds in <see cref="Subsystems"/>.
     /// </summary>
+    /// <summary>Where the two lighthouse friends wait on the hill to be freed.</summary>
+    public static readonly Vector3 KeepersAt = new(0.8f, 0, 7.8f);
+
     public static readonly Placement[] Placements =
     [
         new("palm", new(-6, 0, 2), 20) { Variant = 0 }, new("palm", new(-7.5f, 0, -2), 80) { Variant = 1 },
@@ -56,7 +59,23 @@ public static class IslandLayout
             Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 2), (SourceContent.LogKind, 6)], "Worker Home", WorkerAt),
         },
         new("worker", WorkerAt) { Name = WorkerName, Data = new IslandFriends.WorkerData(WorkerPad, WorkerHome) },
+        // Two lighthouse friends wait among bushes north of the bridge; their pad frees them and shows
+        // their places on the hill, above the fire, where the castaway brings them.
+        new("rescue pad", new(0.8f, 0, 6.3f))
+        {
+            Name = KeepersPad, Data = new IslandFriends.RescuePadData([(SourceContent.LogKind, 12)], KeepersPlaces, KeepersAt, Site: null),
+        },
+        new("lighthouse friend", KeepersAt + new Vector3(-0.6f, 0, 0), 160)
+        {
+            Name = "Hill Keeper 1", Data = new LighthouseFriendContent.FriendData(KeepersPad, 1, [[(SourceContent.LogKind, 5)], [(SourceContent.LogKind, 8)]]),
+        },
+        new("lighthouse friend", KeepersAt + new Vector3(0.6f, 0, 0), 200)
+        {
+            Name = "Hill Keeper 2", Data = new LighthouseFriendContent.FriendData(KeepersPad, 2, [[(SourceContent.StoneKind, 4)], [(SourceContent.LogKind, 8)]]),
+        },
     ];
+
+    public const string KeepersPad = "Keepers Rescue Pad", KeepersPlaces = "Keepers' Places";
 
     public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
     public const string WorkerPad = "Worker Rescue Pad", WorkerName = "Log Worker", WorkerHome = "Worker Home";
@@ -80,6 +99,11 @@ public static class IslandLayout
             new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
         ],
         ["Worker Home"] = [new("worker home", new(10.9f, 0, 5.2f), 200) { Name = WorkerHome }],
+        [KeepersPlaces] =
+        [
+            new("friend place", new(-1.3f, 0, 2.9f), 180) { Name = "Friend Place West", Data = new LighthouseFriendContent.PlaceData() },
+            new("friend place", new(1.1f, 0, 3.0f), 180) { Name = "Friend Place East", Data = new LighthouseFriendContent.PlaceData() },
+        ],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -92,6 +116,7 @@ public static class IslandLayout
         FireContent.RegisterKinds,
         CraftContent.RegisterKinds,
         IslandFriends.RegisterKinds,
+        LighthouseFriendContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -151,8 +176,10 @@ public static class IslandLayout
         var build = new IslandBuild(host, w, Kinds(), Groups);
         build.Place(Placements);
         build.Finish();
-        IslandFriends.AddServices(w, player.Root, Radius);
         framing.chain = w.Find<StatablePlacesManager>();
+        var panner = IslandFriends.AddServices(w, player.Root, Radius);
+        var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
+        IslandGuide.Build(w, player.Root, followers, keepClear: [settings.Gear.GetComponent<RectTransform>()!]);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
