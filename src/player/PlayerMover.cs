@@ -131,13 +131,7 @@ public sealed class PlayerMover : Mover
     private IEnumerator SpeedBoost()
     {
         foreach (var t in trails) t.Enabled = true;
-        float timer = 0f;
-        while (timer < BoostSeconds)
-        {
-            timer = MathF.Min(timer + Time.DeltaTime, BoostSeconds);
-            hitSpeed = speedChanges.Evaluate(timer / BoostSeconds) * 2.5f;
-            yield return Wait.EndOfFrame;
-        }
+        yield return Motion.Over(Time, BoostSeconds, u => hitSpeed = speedChanges.Evaluate(u) * 2.5f);
         foreach (var t in trails) t.Enabled = false;
     }
 }

@@ -10,7 +10,7 @@ namespace Driftwood.Tests.Architecture;
 public class BannedApiTests
 {
     [Fact]
-    public void A_project_using_Raylib_or_the_wall_clock_where_they_are_banned_does_not_build()
+    public async Task A_project_using_Raylib_or_the_wall_clock_where_they_are_banned_does_not_build()
     {
         var root = Path.GetDirectoryName(SourceLayers.SrcRoot())!;
         var dir = Path.Combine(root, "artifacts", "probes", "BannedApiProbe");
@@ -41,7 +41,7 @@ public class BannedApiTests
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(180_000), "the probe build did not finish");
-        var output = stdout.Result + stderr.Result;
+        var output = await stdout + await stderr;
 
         Assert.NotEqual(0, p.ExitCode);
         Assert.Contains("Game.cs(3,", output);

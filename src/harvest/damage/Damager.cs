@@ -165,12 +165,6 @@ public class Damager : Component
     private IEnumerator FadeLayer(float target)
     {
         float start = anim!.GetLayerWeight(HarvestLayer);
-        float timer = 0f;
-        while (timer < LayerFadeSeconds)
-        {
-            timer = MathF.Min(timer + Time.DeltaTime, LayerFadeSeconds);
-            anim.SetLayerWeight(HarvestLayer, MathEx.Lerp(start, target, timer / LayerFadeSeconds));
-            yield return Wait.EndOfFrame;
-        }
+        return Motion.Over(Time, LayerFadeSeconds, u => anim.SetLayerWeight(HarvestLayer, MathEx.Lerp(start, target, u)));
     }
 }
