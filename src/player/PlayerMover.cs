@@ -11,8 +11,11 @@ using Orvane.Movement;
 /// </summary>
 public sealed class PlayerMover : Mover
 {
+    [RequiredReference]
     public InputProvider? inputProvider;
+    [RequiredReference]
     public CharacterController? characterController;
+    [RequiredReference]
     public Animator? anim;
     public float fireExtraSpeed;
     public float lightExtraSpeed = 0.5f;
@@ -22,6 +25,7 @@ public sealed class PlayerMover : Mover
     public Transform? rotatingBody;
     public Transform? rotationPivot;
     public int stopCount;
+    [RequiredReference]
     public PlayerAreaManager? areaManager;
     public PlayerDamager? damager;
     public OnStopPlayerEvent? stopPlayerEvent;

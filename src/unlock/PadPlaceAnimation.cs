@@ -11,7 +11,10 @@ public sealed class PadPlaceAnimation : Component, IStatablePlaceShowAnimator, I
 {
     public const string UnlockClip = "PadUnlock";
 
+    [RequiredReference]
+
     public ResourceUnlocker? unlocker;
+    [RequiredReference]
     public Transform? padArt;
     public ClipPlayer? padAnim;
     public AnimationFPopup? panel;

@@ -14,7 +14,9 @@ public sealed class UnlockerResourceUI : Component
     public const float FlightSeconds = 0.75f;
 
     public ClipPlayer? anim;
+    [RequiredReference]
     public Text? txtAmount;
+    [RequiredReference]
     public Image? Icon;
     /// <summary>The check mark.</summary>
     public Image? tik;

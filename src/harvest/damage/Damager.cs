@@ -13,6 +13,8 @@ public class Damager : Component
     public const float LayerFadeSeconds = 0.25f;
     public const float IdleLayerWeight = 0.01f;
 
+    [RequiredReference]
+
     public ToolManager? toolManager;
     /// <summary>The sources in reach, after every change and on every swing.</summary>
     public Action<List<BaseSource>>? SourcesUpdateEvent;
@@ -21,6 +23,7 @@ public class Damager : Component
     /// <summary>The reach volume.</summary>
     public SimpleTrigger? SourceTrigger;
     /// <summary>The character's animator; layer 1 is the harvesting layer.</summary>
+    [RequiredReference]
     public Animator? anim;
     /// <summary>Sources in reach whose tool is unlocked, in arrival order.</summary>
     public List<BaseSource> sources = new();

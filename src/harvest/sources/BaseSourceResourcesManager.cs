@@ -14,8 +14,12 @@ public class BaseSourceResourcesManager : Component
     /// <summary>Height of the gain label above the source.</summary>
     public const float PopupHeight = 4.5f;
 
+    [RequiredReference]
+
     public BaseSource? source;
+    [RequiredReference]
     public ResourceTemplate? lightResource;
+    [RequiredReference]
     public ResourceTemplate? darkResource;
     /// <summary>Units a full source holds.</summary>
     public float maxResources = 10f;
@@ -23,11 +27,13 @@ public class BaseSourceResourcesManager : Component
     public float resourceDropRadius = 2f;
     /// <summary>Where items appear, from the first hit stage to the last.</summary>
     public List<Transform> spawnPoints = new();
+    [RequiredReference]
     public BaseAreaDetector? areaDetector;
     public AnimationCurve scaleSpeedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
     public AnimationCurve speedCurve = AnimationCurve.Linear(0, 0, 1, 1);
     public AnimationCurve bounceHightCurve = AnimationCurve.Smooth((0, 0), (0.5f, 0.6f), (1, 0));
     /// <summary>Template of the gain label (a <see cref="CollectedResourceUI"/> on its root).</summary>
+    [RequiredReference]
     public ObjectTemplate? collectedResourceUI;
     public ResourceTemplate? currentResource;
     /// <summary>Units left in the source.</summary>

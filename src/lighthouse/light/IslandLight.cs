@@ -9,6 +9,7 @@ using Driftwood.Platform;
 public sealed class IslandLight : Component
 {
     public float radius = 7f;
+    [RequiredReference]
     public SphereCollider? area;
 
     /// <summary>Builds a bubble at a position, with its trigger volume as a child.</summary>

@@ -4,6 +4,7 @@ using Driftwood.Platform;
 /// <summary>A plain heads-up bar until the full heads-up display comes: what the castaway carries and the bag's fill.</summary>
 public sealed class SimpleHud : Component
 {
+    [RequiredReference]
     public PlayerInventory? bag;
     private readonly List<(string Kind, Text Count, SceneObject Badge)> badges = new();
     private Text? capacity;
