@@ -10,7 +10,15 @@ public sealed class AppOptions
     public string? SaveDir { get; private set; }
     public bool ResetSave { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Let the graphics and sound libraries print their own messages.</summary>
+    public bool Verbose { get; private set; }
+    /// <summary>Draw the castaway in marker colours: magenta where seen, blue where hidden (visibility tests).</summary>
+    public bool VisibilityMarker { get; private set; }
     public string? Demo { get; private set; }
+    /// <summary>The window size was given (it wins over the size kept from the last run).</summary>
+    public bool SizeGiven { get; private set; }
+    /// <summary>Start with the physics view (F3) shown.</summary>
+    public bool PhysicsView { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     /// <summary>Share of the window's pixels the 3D scene is drawn at; null lets the window choose.</summary>
@@ -40,9 +48,13 @@ public sealed class AppOptions
           --save-dir DIR      keep the save in DIR instead of the user's data folder
           --reset-save        start from a fresh save (the old one is kept aside, dated)
           --demo NAME         open a showcase scene instead of the game
-          --size WxH          window size in pixels (default 540x960)
+          --size WxH          window size in pixels (default: as last time, first 540x960)
           --render-scale S    draw the 3D scene at S (0.25 to 1) of the window's resolution
+          --visibility-marker draw the castaway magenta where seen and blue where hidden (for tests)
+          --physics-view      start with the physics view shown (F3 toggles it)
+          --verbose           let the graphics and sound libraries print their own messages
           --help              show this text
+        Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F3 physics view.
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and a message saying what is wrong.</summary>
@@ -66,6 +78,15 @@ public sealed class AppOptions
                     break;
                 case "--reset-save":
                     o.ResetSave = true;
+                    break;
+                case "--visibility-marker":
+                    o.VisibilityMarker = true;
+                    break;
+                case "--physics-view":
+                    o.PhysicsView = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--frames":
                 {
@@ -100,13 +121,14 @@ public sealed class AppOptions
                     if (parts is not { Length: 2 }
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                        || w < 160 || h < 160 || w > 8192 || h > 8192)
+                        || w < Driftwood.Desktop.WindowPlacement.MinWidth || h < Driftwood.Desktop.WindowPlacement.MinHeight || w > 8192 || h > 8192)
                     {
-                        error = "--size needs WIDTHxHEIGHT in pixels between 160 and 8192, for example --size 1080x1920.";
+                        error = $"--size needs WIDTHxHEIGHT in pixels between {Driftwood.Desktop.WindowPlacement.MinWidth} and 8192, for example --size 1080x1920.";
                         return null;
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--render-scale":

@@ -30,6 +30,15 @@ public static class Program
         // Showcase scenes never touch the player's save unless a folder is named for them.
         bool memoryOnly = options.Demo != null && options.SaveDir == null;
         var saveDir = Path.GetFullPath(options.SaveDir ?? SaveLocation.Default());
+        // One copy per save folder: a second one would overwrite the first one's progress in turn.
+        using var folderLock = memoryOnly ? null : SaveFolderLock.TryAcquire(saveDir);
+        if (!memoryOnly && folderLock == null)
+        {
+            var busy = $"Driftwood is already running with the save in {saveDir}. Close that window first, or give this copy its own save with --save-dir.";
+            Console.Error.WriteLine(busy);
+            MessageWindow.Show("Driftwood", busy, options.Frames);
+            return 4;
+        }
         IPrefsPersistence persistence = memoryOnly ? new MemoryPrefsPersistence() : new FilePrefsPersistence(saveDir, log);
         if (options.ResetSave && persistence is FilePrefsPersistence file)
         {
@@ -64,6 +73,10 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             RenderScale = options.RenderScale,
+            Verbose = options.Verbose,
+            VisibilityMarker = options.VisibilityMarker,
+            SizeAsked = options.SizeGiven,
+            PhysicsView = options.PhysicsView,
         });
         return window.Run();
     }

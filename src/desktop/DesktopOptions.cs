@@ -5,6 +5,10 @@ public sealed class DesktopOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>The size was asked for (command line): it wins over the size kept from the last run.</summary>
+    public bool SizeAsked { get; init; }
+    /// <summary>Start with the physics view (F3) shown.</summary>
+    public bool PhysicsView { get; init; }
     /// <summary>Quit after this many frames (0: run until closed).</summary>
     public int Frames { get; init; }
     /// <summary>Save the last frame here as PNG.</summary>
@@ -12,4 +16,8 @@ public sealed class DesktopOptions
     public string Title { get; init; } = "Driftwood";
     /// <summary>Share of the window's pixels the 3D scene is drawn at; null picks one for the driver.</summary>
     public float? RenderScale { get; init; }
+    /// <summary>Let the graphics and sound libraries write their own messages.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>Draw the bodies that must stay visible in marker colours (visibility tests count them).</summary>
+    public bool VisibilityMarker { get; init; }
 }

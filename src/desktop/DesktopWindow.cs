@@ -39,22 +39,28 @@ public sealed class DesktopWindow : IFrameDrawer
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached. Returns an exit code.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var kept = WindowPlacement.Restore(host.Prefs, options.Width, options.Height, options.SizeAsked, []);
+        Raylib.InitWindow(kept.Width, kept.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             host.Log.Error("The window could not be opened (no display, or no OpenGL driver).");
             return 3;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Apply();
+        PlaceWindow();
+        if (options.PhysicsView) physicsDebug.Visible = true;
         string renderer = GpuInfo.Renderer();
         softwareGl = GpuInfo.IsSoftware(renderer);
         if (softwareGl && options.RenderScale == null)
             host.Log.Info($"Software OpenGL ({renderer}): large windows draw the 3D scene at a reduced resolution.");
+        scene.VisibilityMarker = options.VisibilityMarker;
         host.Drawer = this;
         canvas.Load(host);
-        audio.Load(host);
+        audio.Load(host, options.Verbose);
         bool focused = true, minimized = false;
         int frame = 0, exitCode = 0;
         try
@@ -70,6 +76,8 @@ public sealed class DesktopWindow : IFrameDrawer
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.Pause(minimized); }
                 input.Read(host);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (!fullscreen && !nowMinimized) KeepWindowed();
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
                 Raylib.BeginDrawing();
                 host.RunFrame(dt);
@@ -83,6 +91,7 @@ public sealed class DesktopWindow : IFrameDrawer
         }
         finally
         {
+            new WindowPlacement(windowed.W, windowed.H, windowed.X, windowed.Y, fullscreen).Store(host.Prefs);
             host.Quit();
             host.Drawer = null;
             audio.Dispose();
@@ -91,6 +100,38 @@ public sealed class DesktopWindow : IFrameDrawer
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private bool fullscreen;
+    private (int W, int H, int? X, int? Y) windowed;
+
+    /// <summary>Sizes and places the window as it was last time (on a monitor that is still there).</summary>
+    private void PlaceWindow()
+    {
+        var monitors = new List<WindowPlacement.Monitor>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement.Monitor((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var place = WindowPlacement.Restore(host.Prefs, options.Width, options.Height, options.SizeAsked, monitors);
+        if (place.Width != Raylib.GetScreenWidth() || place.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(place.Width, place.Height);
+        if (place.X is { } x && place.Y is { } y) Raylib.SetWindowPosition(x, y);
+        windowed = (place.Width, place.Height, place.X, place.Y);
+        if (place.Fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>F11: a borderless window over the whole monitor, and back to the window as it was.</summary>
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    private void KeepWindowed()
+    {
+        var p = Raylib.GetWindowPosition();
+        windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)p.X, (int)p.Y);
     }
 
     /// <summary>Called by the host at its drawing point of the frame.</summary>

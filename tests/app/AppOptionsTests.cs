@@ -7,7 +7,8 @@ public class AppOptionsTests
     [Fact]
     public void Known_options_are_read()
     {
-        var o = AppOptions.Parse(["--frames", "300", "--screenshot", "a.png", "--save-dir", "s", "--reset-save", "--demo", "ui", "--size", "1080x1920", "--render-scale", "0.75"], out var error)!;
+        var o = AppOptions.Parse(["--frames", "300", "--screenshot", "a.png", "--save-dir", "s", "--reset-save", "--demo", "ui", "--size", "1080x1920", "--render-scale", "0.75",
+            "--verbose", "--visibility-marker", "--physics-view"], out var error)!;
         Assert.Null(error);
         Assert.Equal(300, o.Frames);
         Assert.Equal("a.png", o.ScreenshotPath);
@@ -16,6 +17,8 @@ public class AppOptionsTests
         Assert.Equal("ui", o.Demo);
         Assert.Equal((1080, 1920), (o.Width, o.Height));
         Assert.Equal(0.75f, o.RenderScale);
+        Assert.True(o.SizeGiven && o.Verbose && o.VisibilityMarker && o.PhysicsView);
+        Assert.False(AppOptions.Parse([], out _)!.SizeGiven); // no size asked: the window opens as it was last time
     }
 
     [Theory]
@@ -27,6 +30,7 @@ public class AppOptionsTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a file name ending in .png")]
     [InlineData(new[] { "--save-dir", "--reset-save" }, "--save-dir needs")]
     [InlineData(new[] { "--size", "100x100" }, "--size needs")]
+    [InlineData(new[] { "--size", "399x960" }, "--size needs WIDTHxHEIGHT in pixels between 400 and 8192")] // below the window's smallest size
     [InlineData(new[] { "--size", "wide" }, "--size needs")]
     [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs")]
     [InlineData(new[] { "--render-scale", "NaN" }, "--render-scale needs")]
@@ -47,7 +51,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "fire", "harvest", "pad", "particle-bench", "physics", "render", "render-bench", "toolpad", "ui"], Program.DemoNames());
+        Assert.Equal(["animation", "dark", "fire", "harvest", "pad", "particle-bench", "paused", "physics", "render", "render-bench", "toolpad", "trees", "ui"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 

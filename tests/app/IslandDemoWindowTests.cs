@@ -6,7 +6,7 @@ public class IslandDemoWindowTests
     [WindowFact]
     public void Harvesting_and_paying_a_pad_draw_in_the_window()
     {
-        foreach (var demo in new[] { "harvest", "pad" })
+        foreach (var demo in new[] { "harvest", "pad", "paused" })
         {
             var shot = WindowRunner.ScreenshotPath($"island-{demo}.png");
             var r = WindowRunner.Run(["--demo", demo, "--frames", "150", "--screenshot", shot]);

@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Driftwood.Tests.App;
 
-/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, what is at a pixel.</summary>
+/// <summary>Reads an 8-bit RGB or RGBA PNG (as the window writes them): is it one flat colour, what is at a pixel, how many pixels match.</summary>
 public static class PngStats
 {
     /// <summary>Number of distinct colours among a sample of pixels, and the image size.</summary>
@@ -22,6 +22,16 @@ public static class PngStats
         var (width, _, rgb) = Decode(path);
         int c = rgb[y * width + x];
         return (c >> 16, (c >> 8) & 0xff, c & 0xff);
+    }
+
+    /// <summary>Pixels whose colour passes the test.</summary>
+    public static int Count(string path, Func<byte, byte, byte, bool> match)
+    {
+        var (_, _, rgb) = Decode(path);
+        int n = 0;
+        foreach (int c in rgb)
+            if (match((byte)(c >> 16), (byte)((c >> 8) & 0xff), (byte)(c & 0xff))) n++;
+        return n;
     }
 
     /// <summary>Every pixel as 0xRRGGBB, row by row.</summary>

@@ -19,5 +19,7 @@ public static class Palette
     public static readonly Color Coral = Color.Hex(0xFF7F66);
     public static readonly Color Wood = Color.Hex(0xB9804E);
     public static readonly Color Cream = Color.Hex(0xFFF3D6);
+    /// <summary>Pale sea foam along the walkable edge.</summary>
+    public static readonly Color Foam = Color.Hex(0xDDF4EE);
     public static readonly Color Night = Color.Hex(0x2A2250);
 }

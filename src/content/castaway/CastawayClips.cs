@@ -97,8 +97,9 @@ public sealed class CastawayClips
         Rot(c, R.LegR, x: Sine(l, 0f, legs, 1, 0.25f));
         Rot(c, R.ArmL, x: Sine(l, 0f, arms, 1, 0.25f), z: C(l, 6f));
         Rot(c, R.ArmR, x: Sine(l, 0f, -arms, 1, 0.25f), z: C(l, -6f));
-        c.AddEvent(0.05f * l, FootstepEvent);
-        c.AddEvent(0.55f * l, FootstepEvent);
+        // Footsteps are a cue for whoever wants them (sound, dust); nothing has to answer.
+        c.AddEvent(new ClipEvent(0.05f * l, FootstepEvent) { Optional = true });
+        c.AddEvent(new ClipEvent(0.55f * l, FootstepEvent) { Optional = true });
         return c;
     }
 

@@ -97,9 +97,10 @@ public static class IslandLayout
         FireContent.EquipPlayer(player.Root);
         ToolPadContent.EquipPlayer(player.Root, player.Root.GetComponent<CastawayBody>()!.HandSlot);
         ToolPadContent.Panel(w);
-        BuildCamera(w, player.Root.Transform);
+        var framing = BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         SimpleHud.Create(w, player.Bag);
+        PausePanel.Create(w);
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower
@@ -115,6 +116,7 @@ public static class IslandLayout
         var build = new IslandBuild(host, w, Kinds(), Groups);
         build.Place(Placements);
         build.Finish();
+        framing.chain = w.Find<StatablePlacesManager>();
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
@@ -128,19 +130,17 @@ public static class IslandLayout
         w.Create("Animations").AddComponent(new AnimationF());
     }
 
-    private static void BuildCamera(World w, Transform player)
+    /// <summary>The main camera and the gameplay rig: high, at a fixed angle, framing the castaway and the next goal.</summary>
+    private static FramingCamera BuildCamera(World w, Transform player)
     {
         var cam = w.Create("Main Camera");
         cam.AddComponent(new Camera { ClearColor = Palette.Night, FieldOfView = 50f });
         cam.AddComponent(new CameraBrain { BlendTime = 1.2f });
-        cam.Transform.Position = player.Position + new Vector3(0, 12, -9);
-        cam.Transform.LookAt(player.Position);
         var rig = w.Create("Gameplay Camera");
-        rig.AddComponent(new VirtualCamera
-        {
-            Priority = 10, FieldOfView = 50f, Follow = player, FollowOffset = new Vector3(0, 12f, -9f), FollowDamping = 0.12f,
-            LookAt = player, LookAtOffset = new Vector3(0, 0.8f, 0),
-        });
+        rig.AddComponent(new VirtualCamera { Priority = 10, FieldOfView = 50f });
+        var framing = rig.AddComponent(new FramingCamera { target = player, islandCentre = LightCentre });
+        cam.Transform.SetPositionAndRotation(player.Position - framing.Forward * framing.minDistance, framing.Rotation);
+        return framing;
     }
 
     /// <summary>The sea, the island, a floor to stand on and a ring of invisible walls along the shore.</summary>
@@ -156,6 +156,9 @@ public static class IslandLayout
         floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
         const int walls = 28;
         float shore = Radius - 0.4f;
+        // The walkable edge: a pale line of foam where the shore walls stop the castaway, bright even in the dark.
+        var edge = w.Create("Shore Line", ground.Transform);
+        edge.AddComponent(new MeshRenderer { Mesh = ShoreLine(shore - 0.12f, 0.22f, 56), SharedMaterial = new Material("glow") { Name = "shore line" }, IsStatic = true });
         for (int i = 0; i < walls; i++)
         {
             float a = MathF.Tau * i / walls;
@@ -164,5 +167,22 @@ public static class IslandLayout
             wall.Transform.Rotation = MathEx.LookRotation(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
             wall.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 0.3f) });
         }
+    }
+
+    /// <summary>A flat ring on the ground, <paramref name="width"/> wide, ending at <paramref name="outer"/>.</summary>
+    private static Mesh ShoreLine(float outer, float width, int segments)
+    {
+        var b = new MeshBuilder();
+        float inner = outer - width;
+        const float y = 0.015f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var up = new Vector3(0, y, 0);
+            b.Quad(d0 * inner + up, d1 * inner + up, d1 * outer + up, d0 * outer + up, Palette.Foam);
+        }
+        return b.Build("shore line");
     }
 }

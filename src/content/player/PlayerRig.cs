@@ -18,6 +18,8 @@ public static class PlayerRig
         var animator = root.GetComponent<Animator>()!;
         var body = root.AddComponent(new CharacterController { Radius = 0.35f, Height = 1.5f, Center = new Vector3(0, 0.78f, 0), StepOffset = 0.3f });
         var areas = root.AddComponent(new PlayerAreaManager());
+        // Always seen: scenery in front thins out, a hidden part shows as a silhouette, a faint light of its own in the dark.
+        root.AddComponent(new KeepVisible { Height = 1.6f, Radius = 0.4f });
 
         var burst = world.Create("Collect Burst", root.Transform);
         burst.Transform.LocalPosition = new Vector3(0, 1.1f, 0);

@@ -277,6 +277,7 @@ public static class SourceContent
     private static (SceneObject Bubble, Image Icon) Bubble(World world, Transform parent, Sprite? sprite)
     {
         var canvas = UiBuilder.CreateWorldCanvas(world, "Bubble", Vector3.Zero, new Vector2(120, 120), 0.008f, parent);
+        canvas.KeepClear = true; // on screen, clear of the bar and of the castaway
         canvas.Transform.LocalPosition = Vector3.Zero;
         canvas.BlocksPointer = false;
         UiBuilder.Fill(canvas.Transform, "Back").AddPanel(Palette.Cream, 60f);
@@ -290,6 +291,7 @@ public static class SourceContent
         var anim = root.AddComponent(new ClipPlayer());
         anim.AddClip(SourceClips.CollectedResourcePopUp("Label"));
         var canvas = UiBuilder.CreateWorldCanvas(world, "Label", Vector3.Zero, new Vector2(220, 100), 0.0065f, root.Transform);
+        canvas.KeepClear = true; // on screen, clear of the bar and of the castaway
         canvas.Transform.LocalPosition = Vector3.Zero;
         canvas.BlocksPointer = false;
         canvas.SceneObject.AddComponent(new CanvasGroup { BlocksPointer = false });

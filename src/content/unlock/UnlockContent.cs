@@ -114,6 +114,7 @@ public static class UnlockContent
         float width = shown * CounterWidth + 2 * PanelPadding;
         float height = CounterHeight + BarHeight + 3 * PanelPadding;
         var canvas = UiBuilder.CreateWorldCanvas(world, "Cost Panel", place.Position + new Vector3(0, PanelHeight, 0), new Vector2(width, height), MetresPerUnit, place);
+        canvas.KeepClear = true; // on screen, clear of the bar and of the castaway
         canvas.BlocksPointer = false;
         var root = canvas.SceneObject;
         var clips = root.AddComponent(new ClipPlayer());
@@ -176,6 +177,7 @@ public static class UnlockContent
     private static AnimationFPopup LockPanel(World world, Transform place, UnlockerUIManager costPanel)
     {
         var canvas = UiBuilder.CreateWorldCanvas(world, "Lock Panel", place.Position + new Vector3(0, PanelHeight, 0), new Vector2(300, 150), MetresPerUnit, place);
+        canvas.KeepClear = true; // on screen, clear of the bar and of the castaway
         canvas.BlocksPointer = false;
         var root = canvas.SceneObject;
         var clips = root.AddComponent(new ClipPlayer());

@@ -28,10 +28,17 @@ public sealed unsafe class AudioOutput : IDisposable
         public int Next;
     }
 
-    public void Load(GameHost host)
+    /// <summary>Opens the sound card. Unless <paramref name="verbose"/>, the sound system's own messages stay quiet.</summary>
+    public void Load(GameHost host, bool verbose = false)
     {
         log = host.Log;
-        Raylib.InitAudioDevice();
+        if (verbose) Raylib.InitAudioDevice();
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            NativeStderr.Quiet(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         initialised = true;
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) host.Log.Info("No audio device found: the game runs silently.");

@@ -17,7 +17,7 @@ namespace Driftwood.Desktop;
 /// If the scene shader cannot be built the renderer falls back to raylib's default shader with the
 /// sun baked into vertex colours, one draw per object.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
@@ -132,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
         Collect(render, frustum);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawGroups();
+        DrawKeptVisible(render);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         inside3D?.Invoke();
         effects.Draw(host, cam, render, textures, frame);

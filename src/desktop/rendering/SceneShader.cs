@@ -14,7 +14,7 @@ internal sealed class SceneShader : IDisposable
 {
     private readonly int locLit, locHasMask, locMainST, locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity,
         locBubbles, locRadii, locBubbleCount, locDark, locDarkShow, locRim, locRimWidth, locProj, locProjColors, locProjFar,
-        locProjCount, locProjTex;
+        locProjCount, locProjTex, locSeeCount, locSeeCentre, locSeeRadius, locSeeFloor, locSeeMargin, locFlat, locGlow, locBodyRim;
     private readonly Vector4[] bubbles = new Vector4[SceneShaders.MaxBubbles];
     private readonly float[] radii = new float[SceneShaders.MaxBubbles];
     private readonly Vector4[] proj = new Vector4[SceneShaders.MaxProjectors];
@@ -39,6 +39,8 @@ internal sealed class SceneShader : IDisposable
         locBubbles = L("bubbles"); locRadii = L("radii"); locBubbleCount = L("bubbleCount");
         locDark = L("darkColor"); locDarkShow = L("darkShow"); locRim = L("rimColor"); locRimWidth = L("rimWidth");
         locProj = L("projectors"); locProjColors = L("projColors"); locProjFar = L("projFar"); locProjCount = L("projCount"); locProjTex = L("projTexIndex");
+        locSeeCount = L("seeCount"); locSeeCentre = L("seeCentre"); locSeeRadius = L("seeRadius"); locSeeFloor = L("seeFloor"); locSeeMargin = L("seeMargin");
+        locFlat = L("flatColor"); locGlow = L("glowPos"); locBodyRim = L("bodyRim");
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -108,7 +110,40 @@ internal sealed class SceneShader : IDisposable
         }
         Raylib.SetShaderValue(Shader, locProjCount, pc, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locProjTex, texIndex, ShaderUniformDataType.Int);
+
+        // The body that must stay visible: the see-through cone toward it and its own small light.
+        KeepVisible? keep = null;
+        foreach (var k in render.KeepVisible) if (k.IsActiveAndEnabled) { keep = k; break; }
+        Raylib.SetShaderValue(Shader, locSeeCount, keep != null ? 1 : 0, ShaderUniformDataType.Int);
+        if (keep != null)
+        {
+            V3(locSeeCentre, keep.Centre);
+            F(locSeeRadius, keep.SeeThroughRadius);
+            F(locSeeFloor, keep.Transform.Position.Y + keep.FloorClearance);
+            // Nothing within the body's own reach toward the eye thins out (its head, a raised tool).
+            F(locSeeMargin, keep.Height * 0.5f + keep.Radius + 0.3f);
+        }
+        seeThrough = keep != null;
+        var glow = keep != null ? new Vector4(keep.Transform.Position, keep.GlowRadius) : Vector4.Zero;
+        Raylib.SetShaderValue(Shader, locGlow, glow, ShaderUniformDataType.Vec4);
+        SetFlat(null);
+        SetBodyRim(false);
     }
+
+    private bool seeThrough;
+
+    /// <summary>Switches the see-through cone off for what follows (the body itself) and back on.</summary>
+    public void SetSeeThrough(bool on) => Raylib.SetShaderValue(Shader, locSeeCount, on && seeThrough ? 1 : 0, ShaderUniformDataType.Int);
+
+    /// <summary>Draws everything that follows in one flat colour (silhouettes, test markers); null ends it.</summary>
+    public void SetFlat(Platform.Color? color)
+    {
+        var c = color ?? new Platform.Color(0, 0, 0, 0);
+        Raylib.SetShaderValue(Shader, locFlat, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Gives what follows a rim of light in the dark (the body that must stay visible).</summary>
+    public void SetBodyRim(bool on) => Raylib.SetShaderValue(Shader, locBodyRim, on ? 1 : 0, ShaderUniformDataType.Int);
 
     private static readonly Atmosphere DefaultAir = new();
 
@@ -122,7 +157,7 @@ internal sealed class SceneShader : IDisposable
         bool hasMask = mask != null && !mask.IsReleased;
         rm.Maps[(int)MaterialMapIndex.Metalness].Texture = hasMask ? textures.Get(mask!, frame) : white;
         rm.Maps[(int)MaterialMapIndex.Normal].Texture = projectorTexture;
-        Raylib.SetShaderValue(Shader, locLit, m.Shader == "unlit" ? 0 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, locLit, m.Shader switch { "unlit" => 0, "glow" => 2, _ => 1 }, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locHasMask, hasMask ? 1 : 0, ShaderUniformDataType.Int);
         var off = m.GetTextureOffset(PMaterial.MainTexture);
         var scale = m.GetTextureScale(PMaterial.MainTexture);

@@ -3,7 +3,9 @@ namespace Driftwood.Desktop;
 /// <summary>
 /// GLSL 330 sources of the scene shader: instanced, flat-lit by the sun and ambient light, exp² fog
 /// toward the horizon, a tint mask over the second UV set, up to four ground projectors, and the
-/// darkness outside every light bubble (deep blue-violet with a warm soft rim at the edge).
+/// darkness outside every light bubble (cool and dim but keeping shapes and hues, with a warm soft
+/// rim at the edge; "glow" materials stay bright in it). Scenery in a cone between the eye and the
+/// body that must stay visible is dithered out; a flat colour draws that body's silhouette.
 /// </summary>
 internal static class SceneShaders
 {
@@ -68,10 +70,43 @@ internal static class SceneShaders
         uniform float projFar[4];
         uniform int projCount;
         uniform int projTexIndex;
+        uniform int seeCount;
+        uniform vec3 seeCentre;
+        uniform float seeRadius;
+        uniform float seeFloor;
+        uniform float seeMargin;
+        uniform vec4 flatColor;
+        uniform vec4 glowPos;
+        uniform int bodyRim;
         out vec4 finalColor;
+
+        // Ordered 4 x 4 threshold: faded surfaces drop a growing share of their pixels in a fine pattern.
+        float dither(vec2 p)
+        {
+            const float m[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+            ivec2 q = ivec2(mod(p, 4.0));
+            return (m[q.x + q.y * 4] + 0.5) / 16.0;
+        }
 
         void main()
         {
+            if (flatColor.a > 0.0) { finalColor = flatColor; return; }
+            if (seeCount > 0 && fragPos.y > seeFloor)
+            {
+                // A cone from the eye to the castaway: what stands inside it, in front of the castaway, thins out.
+                vec3 toBody = seeCentre - viewPos;
+                float bodyDist = length(toBody);
+                vec3 dir = toBody / max(bodyDist, 1e-4);
+                vec3 v = fragPos - viewPos;
+                float along = dot(v, dir);
+                if (along > 0.0 && along < bodyDist - seeMargin)
+                {
+                    float perp = length(v - dir * along);
+                    float q = perp / max(seeRadius * along / bodyDist, 1e-3);
+                    float fade = (1.0 - smoothstep(0.55, 1.0, q)) * smoothstep(0.0, 0.8, bodyDist - seeMargin - along);
+                    if (fade > dither(gl_FragCoord.xy)) discard;
+                }
+            }
             vec4 base = fragColor * colDiffuse * texture(texture0, fragUv * mainST.zw + mainST.xy);
             if (hasMask == 1)
             {
@@ -124,8 +159,23 @@ internal static class SceneShaders
                     float x = (d - (r - rimWidth * 0.5)) / max(rimWidth * 0.45, 1e-3);
                     rim = max(rim, exp(-x * x));
                 }
-                vec3 dark = darkColor + col * darkShow * vec3(0.55, 0.55, 1.0);
-                col = mix(dark, col, light) + rimColor * rim * 0.22 * (1.0 - 0.5 * light);
+                float own = light;
+                if (glowPos.w > 0.0)
+                {
+                    float g = length(fragPos.xz - glowPos.xz);
+                    light = max(light, 0.5 * (1.0 - smoothstep(glowPos.w * 0.25, glowPos.w, g)));
+                }
+                if (lit == 2) light = max(light, 0.6);
+                // The dark keeps shapes and hues, cooled and dimmed: sea, sand and grass stay apart.
+                float lum = dot(col, vec3(0.3, 0.55, 0.15));
+                vec3 cool = mix(vec3(lum), col, 0.6) * vec3(0.62, 0.74, 1.0);
+                vec3 dark = darkColor + cool * darkShow;
+                col = mix(dark, col, light) + rimColor * rim * 0.22 * (1.0 - 0.5 * own);
+                if (bodyRim == 1)
+                {
+                    float edge = 1.0 - max(dot(n, normalize(viewPos - fragPos)), 0.0);
+                    col += rimColor * edge * edge * 0.8 * (1.0 - own);
+                }
             }
             finalColor = vec4(col, base.a);
         }

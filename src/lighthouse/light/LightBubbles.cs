@@ -13,9 +13,9 @@ public sealed class LightBubbles : HostSystem
     public const string RadiiGlobal = "_GLOBALBubbleRadiuses";
     public const string CountGlobal = "_GLOBALTotalBubblePositions";
 
-    // The island at night: deep blue-violet, a little of the lit colour showing through, a warm rim.
-    public static readonly Color DarknessColor = Color.Hex(0x1E1840);
-    public const float DarknessShowThrough = 0.18f;
+    // The island at night: cool and dim but not flat — shapes, the shore and the sea stay readable — with a warm rim.
+    public static readonly Color DarknessColor = Color.Hex(0x141634);
+    public const float DarknessShowThrough = 0.34f;
     public static readonly Color RimColor = Color.Hex(0xFFB35C);
     public const float RimWidth = 1.6f;
 

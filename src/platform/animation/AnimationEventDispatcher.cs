@@ -5,7 +5,8 @@ namespace Driftwood.Platform;
 /// <summary>
 /// Delivers clip events to the components of one object. A function name is looked up once, on its
 /// first event: every component of the object with an instance method of that name taking no
-/// parameter or one parameter receives it, in component order. A name nobody answers is logged once.
+/// parameter or one parameter receives it, in component order. A name nobody answers is logged once,
+/// unless the event is optional (a cue such as a footstep that may go unheard).
 /// </summary>
 internal sealed class AnimationEventDispatcher
 {
@@ -37,7 +38,7 @@ internal sealed class AnimationEventDispatcher
         {
             list = Resolve(e.FunctionName);
             receivers[e.FunctionName] = list;
-            if (list.Length == 0 && !heard)
+            if (list.Length == 0 && !heard && !e.Optional)
                 owner.Host.Log.Warn($"Animation event '{e.FunctionName}' on {owner.Name} has no receiver.");
         }
         foreach (var r in list) r.Invoke(e.Parameter);

@@ -25,6 +25,8 @@ public sealed class ClipEvent
     public string FunctionName { get; }
     public object? Parameter { get; }
     public Action? Callback { get; }
+    /// <summary>A cue others may answer or not (footsteps): no warning when nobody receives it.</summary>
+    public bool Optional { get; init; }
 
     public override string ToString() => $"{FunctionName}@{Time:0.###}";
 }

@@ -7,7 +7,7 @@ namespace Driftwood.Platform;
 /// scale). Renderers share a material unless they ask for their own instance. The colour property
 /// "_Color" tints the mesh; "_MainTex" is the main texture; "_TintMask" is a mask laid over the
 /// second UV set (red 1 = untouched, toward 0 = burnt). Shader kinds the window knows: "lit"
-/// (the default), "unlit"; painter kinds are those registered in <see cref="TexelPainters"/>.
+/// (the default), "unlit", "glow" (unlit and still bright in the dark); painter kinds are those registered in <see cref="TexelPainters"/>.
 /// </summary>
 public sealed class Material
 {

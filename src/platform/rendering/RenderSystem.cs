@@ -21,6 +21,7 @@ public sealed class RenderSystem : HostSystem
     internal readonly List<TrailRenderer> trails = new();
     internal readonly List<SpriteRenderer> sprites = new();
     internal readonly List<Projector> projectors = new();
+    internal readonly List<KeepVisible> keepVisible = new();
 
     // The drawing view: what the window reads. Renderers add and remove themselves when enabled.
     public ListView<MeshRenderer> MeshRenderers => new(meshRenderers);
@@ -28,6 +29,8 @@ public sealed class RenderSystem : HostSystem
     public ListView<TrailRenderer> Trails => new(trails);
     public ListView<SpriteRenderer> Sprites => new(sprites);
     public ListView<Projector> Projectors => new(projectors);
+    /// <summary>Objects the player must always see (see <see cref="Platform.KeepVisible"/>).</summary>
+    public ListView<KeepVisible> KeepVisible => new(keepVisible);
 
     /// <summary>Meshes queued for this frame; the window draws them with the scene.</summary>
     public IReadOnlyList<DirectDraw> DirectDraws => directDraws;

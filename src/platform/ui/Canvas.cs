@@ -18,6 +18,12 @@ public sealed class Canvas : Component
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
     /// <summary>World-space canvases: whether pointer hits count (a floating label usually does not block).</summary>
     public bool BlocksPointer { get; set; } = true;
+    /// <summary>
+    /// World-space canvases (floating labels, pad cards): while their point is on screen they stay
+    /// inside the screen's edges, out of the published keep-out areas (the heads-up bar) and off the
+    /// body the player must always see.
+    /// </summary>
+    public bool KeepClear { get; set; }
 
     /// <summary>Pixels per canvas unit from the latest layout (screen space: the scaler's factor).</summary>
     public float ScaleFactor { get; internal set; } = 1f;

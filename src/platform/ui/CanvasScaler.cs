@@ -25,6 +25,7 @@ public sealed class CanvasScaler : Component
         {
             ScreenMatchMode.Shrink => MathF.Min(rw, rh),
             ScreenMatchMode.Expand => MathF.Max(rw, rh),
+            ScreenMatchMode.ShortSide => MathF.Min(screenWidth, screenHeight) / MathF.Min(reference.X, reference.Y),
             _ => MathF.Pow(2f, MathEx.Lerp(MathF.Log2(rw), MathF.Log2(rh), MathEx.Clamp01(match))),
         };
     }

@@ -14,6 +14,9 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     private readonly List<Canvas> ordered = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<Button> buttons = new();
+    private readonly List<ScreenKeepOut> keepOuts = new();
+    private readonly List<UiRect> keepOutAreas = new();
+    private readonly List<UiRect> bodies = new();
     private int registrations;
     private Button? pressed;
     private static readonly Comparison<Canvas> DrawOrder = CompareCanvases;
@@ -39,6 +42,14 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     }
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal void AddKeepOut(ScreenKeepOut k) { if (!keepOuts.Contains(k)) keepOuts.Add(k); }
+    internal void RemoveKeepOut(ScreenKeepOut k) => keepOuts.Remove(k);
+
+    /// <summary>Screen rectangles world labels keep out of (from the latest layout of each <see cref="ScreenKeepOut"/>).</summary>
+    public IReadOnlyList<UiRect> KeepOutAreas => keepOutAreas;
+    /// <summary>Pixels world labels that keep clear stay away from the screen's edges.</summary>
+    public float EdgeMargin { get; set; } = 8f;
 
     protected internal override void BeginFrame()
     {
@@ -67,6 +78,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
         var screen = new Vector2(Host.Input.ScreenWidth, Host.Input.ScreenHeight);
         Camera? camera = null;
         bool cameraFound = false;
+        bodiesFound = false;
         foreach (var c in canvases)
         {
             if (!c.IsActiveAndEnabled || IsNested(c)) continue;
@@ -96,6 +108,14 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
             Visit(c.SceneObject, root, new Vector2(c.ScaleFactor), UiRect.Infinite, 1f, true, c.BlocksPointer, c, isRoot: true);
         }
         foreach (var b in buttons) b.ApplyLook();
+        // The bar does not move between layouts: the next one keeps labels out of where it is now.
+        keepOutAreas.Clear();
+        foreach (var k in keepOuts)
+        {
+            if (!k.IsActiveAndEnabled || k.GetComponent<RectTransform>() is not { } rt || rt.LaidOutAt != LayoutCount) continue;
+            var r = rt.ScreenRect;
+            keepOutAreas.Add(new UiRect(r.X - k.Padding, r.Y - k.Padding, r.Width + 2 * k.Padding, r.Height + 2 * k.Padding));
+        }
     }
 
     private static bool IsNested(Canvas c)
@@ -139,7 +159,51 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
         c.Size = size;
         var px = size * c.ScaleFactor;
         var at = worldAnchor[c] - px * pivot;
-        return new UiRect(at.X, at.Y, px.X, px.Y);
+        var rect = new UiRect(at.X, at.Y, px.X, px.Y);
+        return c.KeepClear ? KeepClear(rect, worldAnchor[c]) : rect;
+    }
+
+    private bool bodiesFound;
+
+    /// <summary>
+    /// Moves a label's rectangle, while its point is on screen, above the protected body if it
+    /// covers it, below any keep-out area it reaches into, and inside the screen's margins.
+    /// </summary>
+    private UiRect KeepClear(UiRect r, Vector2 anchor)
+    {
+        var screen = new Vector2(Host.Input.ScreenWidth, Host.Input.ScreenHeight);
+        if (anchor.X < 0 || anchor.Y < 0 || anchor.X > screen.X || anchor.Y > screen.Y) return r;
+        FindBodies(screen);
+        foreach (var b in bodies)
+        {
+            if (!Overlaps(r, b)) continue;
+            // Off the body the short way: a label over its head goes up, one at its feet goes down.
+            r = r.Center.Y <= b.Center.Y ? r with { Y = b.Y - r.Height - EdgeMargin } : r with { Y = b.YMax + EdgeMargin };
+        }
+        foreach (var k in keepOutAreas)
+            if (Overlaps(r, k)) r = r with { Y = k.YMax };
+        float m = EdgeMargin;
+        float x = MathF.Min(MathF.Max(r.X, m), MathF.Max(m, screen.X - m - r.Width));
+        float y = MathF.Min(MathF.Max(r.Y, m), MathF.Max(m, screen.Y - m - r.Height));
+        return r with { X = x, Y = y };
+    }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private void FindBodies(Vector2 screen)
+    {
+        if (bodiesFound) return;
+        bodiesFound = true;
+        bodies.Clear();
+        var camera = ScreenProjection.MainCamera(Host.World);
+        var render = Host.FindSystem<RenderSystem>();
+        if (camera == null || render == null) return;
+        foreach (var k in render.KeepVisible)
+        {
+            if (!k.IsActiveAndEnabled) continue;
+            var b = k.ScreenBounds(camera, screen);
+            if (!b.IsEmpty) bodies.Add(b);
+        }
     }
 
     private void Visit(SceneObject obj, UiRect rect, Vector2 k, UiRect clip, float alpha, bool interactable, bool blocks, Canvas canvas, bool isRoot)

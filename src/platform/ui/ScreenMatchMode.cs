@@ -9,4 +9,6 @@ public enum ScreenMatchMode
     Shrink,
     /// <summary>Scale by the larger ratio: the reference area covers the screen.</summary>
     Expand,
+    /// <summary>Scale by the window's shorter side over the reference's shorter side: the interface keeps its size in portrait, landscape and square windows alike.</summary>
+    ShortSide,
 }

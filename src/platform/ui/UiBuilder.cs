@@ -10,7 +10,7 @@ public static class UiBuilder
     {
         var o = world.Create(name);
         o.AddComponent(new RectTransform());
-        o.AddComponent(new CanvasScaler());
+        o.AddComponent(new CanvasScaler { MatchMode = ScreenMatchMode.ShortSide }); // as large in landscape as in portrait
         return o.AddComponent(new Canvas { SortingOrder = sortingOrder });
     }
 

@@ -20,6 +20,7 @@ public sealed class SimpleHud : Component
         {
             var badge = UiBuilder.Element(canvas.Transform, kinds[i], new Vector2(0, 0), new Vector2(30 + i * 250, 40), new Vector2(230, 110));
             badge.AddPanel(new Color(0.16f, 0.13f, 0.3f, 0.75f), 50);
+            badge.SceneObject.AddComponent(new ScreenKeepOut());
             var icon = UiBuilder.Element(badge.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(86, 86)).AddImage(Sprites.Get(icons[i]));
             icon.RaycastTarget = false;
             var count = UiBuilder.Element(badge.Transform, "Count", new Vector2(1, 0.5f), new Vector2(-68, 0), new Vector2(120, 90)).AddText("0", 60, Palette.Cream);
@@ -28,6 +29,7 @@ public sealed class SimpleHud : Component
         }
         var cap = UiBuilder.Element(canvas.Transform, "Capacity", new Vector2(1, 0), new Vector2(-30, 40), new Vector2(250, 110));
         cap.AddPanel(new Color(0.16f, 0.13f, 0.3f, 0.75f), 50);
+        cap.SceneObject.AddComponent(new ScreenKeepOut());
         hud.capacity = UiBuilder.Fill(cap.Transform, "Text").AddText("0/20", 56, Palette.Cream);
         hud.capacity.RaycastTarget = false;
         return hud;

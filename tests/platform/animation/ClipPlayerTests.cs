@@ -122,7 +122,8 @@ public class ClipPlayerTests
             .AddEvent(0.2f, "Footstep", 1)
             .AddEvent(0.4f, "Hidden")
             .AddEvent(0.6f, () => called++)
-            .AddEvent(0.8f, "NobodyListens");
+            .AddEvent(0.8f, "NobodyListens")
+            .AddEvent(new ClipEvent(0.9f, "FootDust") { Optional = true });
         var player = obj.AddComponent<ClipPlayer>();
         player.AddClip(clip);
         host.Step();
@@ -131,6 +132,7 @@ public class ClipPlayerTests
         Assert.Equal(["Footstep1", "Hidden"], receiver.Calls);
         Assert.Equal(1, called);
         Assert.Contains(((ConsoleLog)host.Log).Lines, l => l.Contains("NobodyListens"));
+        Assert.DoesNotContain(((ConsoleLog)host.Log).Lines, l => l.Contains("FootDust")); // an optional cue may go unheard
     }
 
     [Fact]

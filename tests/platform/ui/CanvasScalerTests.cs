@@ -11,6 +11,9 @@ public class CanvasScalerTests
     [InlineData(2160, 1920, ScreenMatchMode.MatchWidthOrHeight, 0f, 2f)]
     [InlineData(2160, 1920, ScreenMatchMode.MatchWidthOrHeight, 1f, 1f)]
     [InlineData(2160, 1920, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 1.4142135f)] // logarithmic blend
+    [InlineData(1280, 720, ScreenMatchMode.ShortSide, 0f, 0.6666667f)] // landscape keeps the portrait size of the interface
+    [InlineData(540, 960, ScreenMatchMode.ShortSide, 0f, 0.5f)]
+    [InlineData(800, 800, ScreenMatchMode.ShortSide, 0f, 0.7407407f)]
     [InlineData(0, 1920, ScreenMatchMode.Shrink, 0f, 1f)] // a minimised window keeps a usable scale
     public void Scale_fits_the_reference_to_the_screen(int w, int h, ScreenMatchMode mode, float match, float expected)
     {
@@ -22,9 +25,9 @@ public class CanvasScalerTests
     public void Canvas_size_in_units_covers_the_whole_window_on_other_shapes()
     {
         var f = new UiFixture(1920, 1080);
-        Assert.Equal(0.5625f, f.Canvas.ScaleFactor, 4);
-        Assert.Equal(1920f / 0.5625f, f.Canvas.Size.X, 1);
-        Assert.Equal(1920f, f.Canvas.Size.Y, 1); // the reference height fits exactly
+        Assert.Equal(1f, f.Canvas.ScaleFactor, 4); // game canvases scale with the shorter side
+        Assert.Equal(1920f, f.Canvas.Size.X, 1);
+        Assert.Equal(1080f, f.Canvas.Size.Y, 1);
     }
 
     [Fact]
