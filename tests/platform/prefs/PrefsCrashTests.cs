@@ -8,7 +8,7 @@ namespace Driftwood.Tests.Platform.Prefs;
 /// each kill that the folder loads as one whole committed state no older than the last one the
 /// process reported flushed.
 /// </summary>
-public class PrefsCrashTests : IDisposable
+public sealed class PrefsCrashTests : IDisposable
 {
     private const int Kills = 40;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(15);
