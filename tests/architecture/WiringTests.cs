@@ -7,7 +7,7 @@ namespace Driftwood.Tests.Architecture;
 /// <summary>
 /// Every scene the game and its showcases build has each required reference set: a builder that
 /// forgets one fails here, naming the object and the field, instead of the component skipping its
-/// work behind a null check.
+/// work behind a null check. Each then runs three seconds headless without a warning or an error.
 /// </summary>
 public class WiringTests
 {
@@ -20,9 +20,10 @@ public class WiringTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_required_reference_of_the_scene_is_set(string scene)
+    public void Every_required_reference_of_the_scene_is_set_and_it_runs_without_warnings(string scene)
     {
-        var host = new HeadlessHost();
+        var log = new ConsoleLog(echo: false);
+        var host = new HeadlessHost(log: log);
         if (scene == "island")
         {
             RegistryScene.ResetFacades();
@@ -39,6 +40,10 @@ public class WiringTests
 
         var unset = Wiring.Unset(host.World);
         Assert.True(unset.Count == 0, $"Unset required references in '{scene}':\n" + string.Join("\n", unset));
+
+        host.RunSeconds(3f);
+        var complaints = log.Lines.Where(l => !l.StartsWith("[info]", StringComparison.Ordinal)).ToList();
+        Assert.True(complaints.Count == 0, $"'{scene}' logged:\n" + string.Join("\n", complaints));
     }
 
     [Fact]
