@@ -48,7 +48,9 @@ public static class Program
 
         var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
         InstallDesktopBridges(host, log);
-        log.Info(memoryOnly ? "Showcase scene: nothing is saved." : $"Saving to {saveDir}");
+        // A folder that could not be made has been reported already; the save keeps trying on screen.
+        if (memoryOnly) log.Info("Showcase scene: nothing is saved.");
+        else if (Directory.Exists(saveDir)) log.Info($"Saving to {saveDir}");
         if (options.Demo != null)
         {
             var demo = FindDemo(options.Demo);

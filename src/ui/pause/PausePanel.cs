@@ -6,9 +6,10 @@ using Driftwood.Platform;
 /// and when the player presses Esc or P, which opens this panel with Resume, Settings (only when a
 /// settings panel exists) and Quit. While paused game time stands still (time scale 0), so nothing
 /// moves, harvests or pays; the panel itself runs on unscaled time and covers the screen, so the
-/// joystick under it never starts a drag.
+/// joystick under it never starts a drag. It is a panel of the kit: opening and closing it counts in
+/// the open panels, and its content is <see cref="panel"/>.
 /// </summary>
-public sealed class PausePanel : Component
+public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
 {
     /// <summary>The panel's root (dim backdrop and card), shown while the player has paused.</summary>
     public SceneObject? panel;
@@ -51,6 +52,7 @@ public sealed class PausePanel : Component
     public void Open()
     {
         PausedByPlayer = true;
+        Show();
         Apply();
     }
 
@@ -59,8 +61,13 @@ public sealed class PausePanel : Component
     {
         PausedByPlayer = false;
         settingsPanel?.SetActive(false);
+        Hide();
         Apply();
     }
+
+    protected override void OnShow() { }
+
+    protected override void OnHide() { }
 
     private void OpenSettings() => settingsPanel?.SetActive(true);
 
@@ -114,6 +121,7 @@ public sealed class PausePanel : Component
 
     protected override void OnDestroyed()
     {
+        base.OnDestroyed();
         // A scene load while paused must not leave the next scene frozen.
         if (applied) Time.TimeScale = scaleBefore;
         applied = false;
@@ -127,6 +135,7 @@ public sealed class PausePanel : Component
         var root = UiBuilder.Fill(canvas.Transform, "Pause");
         root.AddPanel(new Color(0.06f, 0.05f, 0.14f, 0.6f)); // dims the island and takes every press
         pause.panel = root.SceneObject;
+        pause.content = root.SceneObject;
         var card = UiBuilder.Element(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 700));
         pause.card = card;
         card.AddPanel(new Color(0.16f, 0.13f, 0.3f, 0.96f), 60);
