@@ -83,12 +83,13 @@ public static class Program
         return window.Run();
     }
 
-    /// <summary>The outside world as a desktop has it: the system browser, no vibrator, a logged analytics record.</summary>
+    /// <summary>The outside world as a desktop has it: the system browser, no vibrator, a logged analytics record, reminders kept by the game.</summary>
     internal static void InstallDesktopBridges(GameHost host, ILog log)
     {
         host.Services.Set<IBrowser>(new SystemBrowser(log));
         host.Services.Set<IVibratorBridge>(new NoVibratorBridge());
         host.Services.Set<IAnalytics>(new LoggedAnalytics(log));
+        host.Services.Set<INotificationBridge>(new DesktopNotifications(host.Clock, log));
     }
 
     private static IEnumerable<IDemoScene> AllDemos() =>
