@@ -35,6 +35,8 @@ public class BaseSourceResourcesManager : Component
     /// <summary>Template of the gain label (a <see cref="CollectedResourceUI"/> on its root).</summary>
     [RequiredReference]
     public ObjectTemplate? collectedResourceUI;
+    /// <summary>Gain labels are taken from the label template's pool (its root is the <see cref="CollectedResourceUI"/>).</summary>
+    public bool labelsFromPool;
     public ResourceTemplate? currentResource;
     /// <summary>Units left in the source.</summary>
     public float reosurces;
@@ -108,8 +110,21 @@ public class BaseSourceResourcesManager : Component
         }
         if (granted > 0 && collectedResourceUI != null)
         {
-            var popup = Instantiate(collectedResourceUI, Transform.Position + new Vector3(0, PopupHeight, 0), Quaternion.Identity);
-            popup.GetComponent<CollectedResourceUI>()?.StartAnimation(CurrentResource?.resourceIcon, granted);
+            var at = Transform.Position + new Vector3(0, PopupHeight, 0);
+            if (labelsFromPool)
+            {
+                var label = Pool.GetPool(collectedResourceUI, World).Get<CollectedResourceUI>();
+                label.Transform.SetParent(null, worldPositionStays: false);
+                label.Transform.Position = at;
+                label.Transform.Rotation = Quaternion.Identity;
+                label.SceneObject.SetActive(true);
+                label.StartAnimation(CurrentResource?.resourceIcon, granted);
+            }
+            else
+            {
+                var popup = Instantiate(collectedResourceUI, at, Quaternion.Identity);
+                popup.GetComponent<CollectedResourceUI>()?.StartAnimation(CurrentResource?.resourceIcon, granted);
+            }
         }
     }
 
@@ -149,7 +164,7 @@ public class BaseSourceResourcesManager : Component
         var timer = new MotionTimer(ThrowSeconds);
         while (timer.Running)
         {
-            if (item.SceneObject.IsDestroyed) yield break;
+            if (item.IsGone) yield break;
             float u = timer.Tick(Time.DeltaTime);
             float g = MathEx.Clamp01(speedCurve.Evaluate(u));
             t.Position = Motion.Arc(p0, mid, end, u, g);
@@ -171,16 +186,16 @@ public class BaseSourceResourcesManager : Component
         float y0 = s.Y;
         while (timer.Running)
         {
-            if (item.SceneObject.IsDestroyed) yield break;
+            if (item.IsGone) yield break;
             float u = timer.Tick(Time.DeltaTime);
             e.Y = y0 + bounceHightCurve.Evaluate(u);
             t.Position = Motion.Lerp(s, e, u);
             yield return Wait.EndOfFrame;
         }
-        if (item.SceneObject.IsDestroyed) yield break;
+        if (item.IsGone) yield break;
         // Without a bag to fly to the item just goes.
         if (target != null) item.Collect(target);
-        else Destroy(item.SceneObject);
+        else item.Release();
     }
 
     /// <summary>The light decides the kind; the source tells its listeners (the source index) what it gave before.</summary>
