@@ -22,8 +22,7 @@ public class Damager : Component
     public Action<ToolType>? OnToolTypeChangeEvent;
     /// <summary>The reach volume.</summary>
     public SimpleTrigger? SourceTrigger;
-    /// <summary>The character's animator; layer 1 is the harvesting layer.</summary>
-    [RequiredReference]
+    /// <summary>The character's animator; layer 1 is the harvesting layer (a worker's damager drives none).</summary>
     public Animator? anim;
     /// <summary>Sources in reach whose tool is unlocked, in arrival order.</summary>
     public List<BaseSource> sources = new();
