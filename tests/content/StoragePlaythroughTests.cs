@@ -33,6 +33,8 @@ public class StoragePlaythroughTests : IDisposable
             Host.Scenes.LoadNow(GameContent.SplashScene);
             Assert.True(Host.RunUntil(() => Host.Scenes.ActiveScene == GameContent.IslandScene, 400), "the splash never loaded the island");
             Host.Step(5);
+            // A first run opens on the wreck; the castaway can move once it has woken up.
+            Assert.True(Host.RunUntil(() => Player.GetComponent<PlayerMover>()!.CanMove, 900), "the opening scene never gave the castaway back");
         }
 
         public SceneObject Player => Host.World.FindWithTag("Player").Single();
@@ -213,7 +215,7 @@ public class StoragePlaythroughTests : IDisposable
             Assert.True(game.WalkTo(shed.Transform.Position, 0.6f), "could not reach the boat shed");
             Assert.True(game.Host.RunUntil(() => shed.IsTaskCompleted, 60 * 12), $"the shed has {shed.Timer} s of work");
             game.Host.Step(3);
-            Assert.Equal("(none)", game.Current);
+            Assert.Equal(ShipContent.ShipPlace, game.Current); // the ship waits for its parts next
             Assert.True(shed.craftingShapes[^1].ActiveSelf);
             stock = storage.CurrentCapacity;
             timer = shed.Timer;
@@ -229,7 +231,7 @@ public class StoragePlaythroughTests : IDisposable
             Assert.True(again.Shed.craftingShapes[^1].ActiveSelf);
             Assert.Equal(logs, again.Held("Log"));
             Assert.Equal(planks, again.Held("Plank"));
-            Assert.Equal("(none)", again.Current);
+            Assert.Equal(ShipContent.ShipPlace, again.Current);
             foreach (var pad in new[] { "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", IslandLayout.WorkbenchPad, IslandLayout.StoragePad })
                 Assert.False(again.Shown(pad), $"{pad} came back");
             foreach (var opened in new[] { "Camp", "Workbench Yard", IslandLayout.StorageName, "Worker Hut Site", IslandLayout.BoatShed })

@@ -46,7 +46,29 @@ public static class IslandLayout
         new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
         new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
+
+        // The cliffs in the north, up a ladder and down a pipe slide; the wrecked ship on the south beach
+        // and its parts lying in every zone (two up on the cliffs). At the chain's end the ship takes its
+        // parts, then its gangway leads to the islet. The pipe's level gate waits for the lighthouse.
+        new("cliffs", CliffsCentre) { Data = new StationContent.CliffData(CliffsSize) },
+        new("ladder", new(-2.2f, 0, 8.6f)) { Name = "Cliff Ladder", Data = new StationContent.LadderData(new(-2.2f, CliffsSize.Y, 9.9f)) },
+        new("pipe", new(2.8f, 0.2f, 9.0f)) { Name = "Cliff Pipe", Data = new StationContent.PipeData([new(2.8f, 0.2f, 9.0f), new(1.4f, 1.5f, 10.9f), new(0.1f, CliffsSize.Y + 0.35f, 11.2f)], PipeLevel) },
+        new("wreck", WreckAt, 10) { Name = ShipContent.WreckName },
+        new("ship part", new(-10.2f, 0, -1.8f), 30) { Name = "ShipSail" },
+        new("ship part", new(-3.2f, CliffsSize.Y, 11.0f), 60) { Name = "ShipWheel" },
+        new("ship part", new(6.4f, 0, 11.0f), 90) { Name = "ShipAnchor" },
+        new("ship part", new(-8.6f, 0, 6.0f), 120) { Name = "ShipMast" },
+        new("ship part", new(10.0f, 0, -6.2f), 150) { Name = "ShipRudder" },
+        new("ship part", new(-1.4f, CliffsSize.Y, 10.6f), 180) { Name = "ShipLantern" },
+        new("ship", WreckAt) { Name = ShipContent.ShipPlace },
+        new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), new(9.8f, 0, -17.6f)) },
     ];
+
+    public static readonly Vector3 CliffsCentre = new(-2f, 0, 10.8f);
+    public static readonly Vector3 CliffsSize = new(5f, 2.5f, 3f);
+    public static readonly Vector3 WreckAt = new(-1.8f, 0, -11.2f);
+    /// <summary>The pipe works from this level on (the cliffs' gate in the chain's plan is 5 once the lighthouse raises the level).</summary>
+    public const int PipeLevel = 1;
 
     public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
     public const float BoatShedSeconds = 8f;
@@ -79,6 +101,8 @@ public static class IslandLayout
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
         CraftContent.RegisterKinds,
+        StationContent.RegisterKinds,
+        ShipContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
