@@ -19,9 +19,9 @@ public class LayeringTests
         ["player", "harvest"],
         ["storage"],
         ["unlock"],
-        ["lighthouse"],
         ["friends"],
         ["fire"],
+        ["lighthouse"],                        // tasks, animations and panels: blocked by fires and friend places
         ["ship"],
         ["tutorial"],
         ["offline"],

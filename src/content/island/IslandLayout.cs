@@ -12,6 +12,35 @@ public static class IslandLayout
     public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
     public const string HillFirePrefsKey = "HillFireOut";
 
+    /// <summary>The lighthouse on the hill in the middle of the island, and its payment area in front (towards the beach).</summary>
+    // The cliffs, the wreck and the pipe's gate (declared before the table, which reads them).
+    public static readonly Vector3 CliffsCentre = new(-2f, 0, 10.8f);
+    public static readonly Vector3 CliffsSize = new(5f, 2.5f, 3f);
+    public static readonly Vector3 WreckAt = new(-1.8f, 0, -11.2f);
+    /// <summary>The pipe works from this level on (the ladder always does).</summary>
+    public const int PipeLevel = 5;
+
+    public static readonly Vector3 LighthouseCentre = new(-0.5f, 0, 2.2f);
+    public static readonly Vector3 LighthousePayment = new(1.4f, 0, -1.3f);
+    public const string LighthouseName = "LightHouse";
+    public const string LighthouseRepairPad = "Lighthouse Pad";
+
+    /// <summary>
+    /// The main lighthouse's tasks: logs, then logs and stones once the pickaxe is won, then bananas from
+    /// the groves its light reaches. The repair lights 4 m round the tower; each task paid adds 3 m more, the last of them too.
+    /// </summary>
+    public static readonly LighthouseContent.LighthouseData MainLighthouse = new(LighthouseName, Main: true,
+    [
+        new([new(SourceContent.LogKind, 12)], AreaRange: 0),
+        new([new(SourceContent.LogKind, 12), new(SourceContent.StoneKind, 6)], AreaRange: 3),
+        new([new(SourceContent.LogKind, 15), new(SourceContent.StoneKind, 10)], AreaRange: 3),
+        new([new(SourceContent.LogKind, 18), new(SourceContent.StoneKind, 12), new(SourceContent.BananaKind, 6)], AreaRange: 3),
+        new([new(SourceContent.BananaKind, 12), new(SourceContent.StoneKind, 15), new(SourceContent.LogKind, 20)], AreaRange: 3),
+    ], LighthouseRepairPad, LighthousePayment, UnlockRange: 4f, TopRange: 3);
+
+    private static Placement LighthouseTask(int level)
+        => new("lighthouse task", LighthouseCentre + LighthousePayment) { Name = "Lighthouse Task " + level, Data = new LighthouseContent.LighthouseTaskData(LighthouseName, level) };
+
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
     /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
@@ -29,27 +58,36 @@ public static class IslandLayout
         new("rock", new(-6.4f, 0, -5.4f), 30), new("rock", new(-7.2f, 0, -3.0f), 140),
         new("banana", new(-6.8f, 0, 1.6f), 0), new("banana", new(-5.6f, 0, 3.6f), 90),
 
+        // The lighthouse on the hill, a ruin until its pad is paid; the chain then waits on its tasks.
+        new("lighthouse", LighthouseCentre) { Name = "Lighthouse", Data = MainLighthouse },
+
+        // The chain. Level gates count from 1: every lighthouse task paid raises the level by one. After the
+        // repair and the first task: the pickaxe pad; the second task; the workbench yard by the quarry (logs
+        // and stones); the hill fire; the third task; the sickle pad; the storage and the worker hut's
+        // site in the east woods (planks and logs); the fourth task; the boat shed on the south-east shore,
+        // built by time worked in it; the bridge and the lookout; the last task. Tool pads work from their
+        // level on and fires light when reached.
         Pad("Camp Pad", new(2.8f, 0, -5.2f), logs: 4, opens: "Camp"),
         Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
+        new("pad", LighthouseCentre + LighthousePayment) { Name = LighthouseRepairPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10)]) },
+        LighthouseTask(1),
+        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 2) },
+        LighthouseTask(2),
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard", RequiredLevel: 3) },
+        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
+        LighthouseTask(3),
+        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 4) },
+        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard", RequiredLevel: 4) },
+        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
+        LighthouseTask(4),
+        new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
-
-        // Then, in the chain's order: the pickaxe pad; the workbench yard by the quarry (logs and stones);
-        // the hill fire; the sickle pad; the storage and the worker hut's site in the east woods (planks
-        // and logs); the boat shed on the south-east shore, built by time worked in it. Tool pads work
-        // from their level on and fires light when reached; the level gates wait for the lighthouse (the
-        // level does not rise yet), so they are 0 for now.
-        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
-        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
-        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
-        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 0) },
-        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
-        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
-        new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
+        LighthouseTask(5),
 
         // The cliffs in the north, up a ladder and down a pipe slide; the wrecked ship on the south beach
         // and its parts lying in every zone (two up on the cliffs). At the chain's end the ship takes its
-        // parts, then its gangway leads to the islet. The pipe's level gate waits for the lighthouse.
+        // parts, then its gangway leads to the islet. The pipe opens at level 5.
         new("cliffs", CliffsCentre) { Data = new StationContent.CliffData(CliffsSize) },
         new("ladder", new(-2.2f, 0, 8.6f)) { Name = "Cliff Ladder", Data = new StationContent.LadderData(new(-2.2f, CliffsSize.Y, 9.9f)) },
         new("pipe", new(2.8f, 0.2f, 9.0f)) { Name = "Cliff Pipe", Data = new StationContent.PipeData([new(2.8f, 0.2f, 9.0f), new(1.4f, 1.5f, 10.9f), new(0.1f, CliffsSize.Y + 0.35f, 11.2f)], PipeLevel) },
@@ -63,12 +101,6 @@ public static class IslandLayout
         new("ship", WreckAt) { Name = ShipContent.ShipPlace },
         new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), new(9.8f, 0, -17.6f)) },
     ];
-
-    public static readonly Vector3 CliffsCentre = new(-2f, 0, 10.8f);
-    public static readonly Vector3 CliffsSize = new(5f, 2.5f, 3f);
-    public static readonly Vector3 WreckAt = new(-1.8f, 0, -11.2f);
-    /// <summary>The pipe works from this level on (the cliffs' gate in the chain's plan is 5 once the lighthouse raises the level).</summary>
-    public const int PipeLevel = 1;
 
     public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
     public const float BoatShedSeconds = 8f;
@@ -101,6 +133,7 @@ public static class IslandLayout
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
         CraftContent.RegisterKinds,
+        LighthouseContent.RegisterKinds,
         StationContent.RegisterKinds,
         ShipContent.RegisterKinds,
     ];
