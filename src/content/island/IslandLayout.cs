@@ -17,6 +17,7 @@ public static class IslandLayout
     public static readonly Vector3 CliffsCentre = new(-2f, 0, 10.8f);
     public static readonly Vector3 CliffsSize = new(5f, 2.5f, 3f);
     public static readonly Vector3 WreckAt = new(-1.8f, 0, -11.2f);
+    public static readonly Vector3 VolcanoAt = new(8.4f, 0, 9.6f);
     /// <summary>The pipe works from this level on (the ladder always does).</summary>
     public const int PipeLevel = 5;
 
@@ -98,6 +99,13 @@ public static class IslandLayout
         new("ship part", new(-8.6f, 0, 6.0f), 120) { Name = "ShipMast" },
         new("ship part", new(10.0f, 0, -6.2f), 150) { Name = "ShipRudder" },
         new("ship part", new(-1.4f, CliffsSize.Y, 10.6f), 180) { Name = "ShipLantern" },
+        // The volcano across its bridge: its first eruption takes the light and lights two fires (put out,
+        // they throw coal); from level 6 on, every level rise throws fireballs at its grass patches.
+        new("volcano", VolcanoAt) { Name = "Volcano", Data = new VolcanoContent.VolcanoData(
+            Grass: [new(new(10.2f, 0, 7.4f), new(2.2f, 1.8f)), new(new(6.0f, 0, 4.6f), new(2.2f, 1.6f)), new(new(3.6f, 0, 10.9f), new(2.0f, 1.4f))],
+            FirstFires: [new(new(4.6f, 0, 8.2f), new(2.2f, 1.8f)), new(new(7.3f, 0, 6.6f), new(2.2f, 1.8f))],
+            StartLevel: 6, LunchsPerLevel: [1, 2, 2, 3], Bridge: new(6.1f, 0, 9.3f), BridgeYaw: 40) },
+        new("volcano sequence", VolcanoAt) { Name = "Volcano Awakes" },
         new("ship", WreckAt) { Name = ShipContent.ShipPlace },
         new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), new(9.8f, 0, -17.6f)) },
     ];
@@ -136,6 +144,7 @@ public static class IslandLayout
         LighthouseContent.RegisterKinds,
         StationContent.RegisterKinds,
         ShipContent.RegisterKinds,
+        VolcanoContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
