@@ -29,6 +29,7 @@ public sealed class VolcanoStartAnimation : Component
     public float maxCameraWait = 4f;
     private Camera? m_Camera;
     private bool holding;
+    private float lightBefore;
 
     public bool IsPlaying { get; private set; }
     public bool LightIsOut { get; private set; }
@@ -42,6 +43,7 @@ public sealed class VolcanoStartAnimation : Component
     protected override void OnStart()
     {
         m_Camera = ScreenProjection.MainCamera(World);
+        lightBefore = LightBubble?.Radius ?? 0f;
         if (!CanPlayAnimation)
         {
             // Played on an earlier run: the light is still out while the fires it lit burn.
@@ -57,6 +59,7 @@ public sealed class VolcanoStartAnimation : Component
     public void StartAnimation()
     {
         if (!SceneObject.ActiveInHierarchy || !CanPlayAnimation || IsPlaying) return;
+        lightBefore = LightBubble?.Radius ?? lightBefore;
         LightBubble?.SetRadius(100f);
         if (mainLightHouse != null) SetHeight(mainLightHouse, -100f);
         animationLighthouse?.SetActive(true);
@@ -68,6 +71,7 @@ public sealed class VolcanoStartAnimation : Component
     private IEnumerator Animation()
     {
         IsPlaying = true;
+        yield return null; // everything in the scene has started (the mover listens for the hold) before it is asked
         Hold(true);
         if (volcanoCamera_1 != null) volcanoCamera_1.SceneObject.SetActive(true);
         yield return CameraArrives(volcanoCamera_1);
@@ -123,7 +127,7 @@ public sealed class VolcanoStartAnimation : Component
         LightBubble?.SetRadius(0f);
         while (!FiresOut) yield return null;
         LightIsOut = false;
-        float target = lighthouse?.LightRadius ?? 0f;
+        float target = lighthouse != null ? lighthouse.LightRadius : lightBefore;
         float timer = 0f;
         while (timer < 1f)
         {

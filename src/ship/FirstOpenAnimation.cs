@@ -31,6 +31,7 @@ public sealed class FirstOpenAnimation : Component
     private IEnumerator ShowBrokenShip()
     {
         IsPlaying = true;
+        yield return null; // everything in the scene has started (the mover listens for the hold) before it is asked
         stopPlayerEvent?.Raise(true);
         playerAnimator?.SetTrigger("FallDown");
         yield return Wait.Seconds(1f);
