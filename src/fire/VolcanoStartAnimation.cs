@@ -17,8 +17,8 @@ public sealed class VolcanoStartAnimation : Component
     public ObjectTemplate? fireballExplosion;
     public AnimationCurve fireballSpeedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
     public IslandLight? LightBubble;
-    /// <summary>The lighthouse whose stored radius the light returns to.</summary>
-    public LightHouseAniamtionManager? lighthouse;
+    /// <summary>Where the lighthouse keeps its light's radius, which the light returns to (none: the radius it had).</summary>
+    public string lightRadiusKey = "";
     public SceneObject? fakeLighthouse;
     public List<FireAreaManager> fireAreas = new();
     public VirtualCamera? volcanoCamera_1;
@@ -127,7 +127,7 @@ public sealed class VolcanoStartAnimation : Component
         LightBubble?.SetRadius(0f);
         while (!FiresOut) yield return null;
         LightIsOut = false;
-        float target = lighthouse != null ? lighthouse.LightRadius : lightBefore;
+        float target = lightRadiusKey.Length > 0 ? SavedValues.ReadFloat(Host, lightRadiusKey, lightBefore, 0f, 10_000f) : lightBefore;
         float timer = 0f;
         while (timer < 1f)
         {

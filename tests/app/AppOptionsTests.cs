@@ -51,7 +51,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "boatshed", "dark", "fire", "harvest", "hud", "lighthouse", "lighthouse-light", "pad", "particle-bench", "paused", "physics", "render", "render-bench", "storage", "toolpad", "trees", "ui", "workbench"], Program.DemoNames());
+        Assert.Equal(["animation", "boatshed", "dark", "eruption", "fire", "harvest", "hud", "lighthouse", "lighthouse-light", "opening", "pad", "particle-bench", "paused", "physics", "pipe", "render", "render-bench", "storage", "toolpad", "trees", "ui", "workbench"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 

@@ -91,7 +91,7 @@ public class IslandFireAndToolsTests
         Player(h).Transform.Position = back;
         h.Step(2);
 
-        var area = h.World.FindAll<ExtinguishArea>().Single();
+        var area = h.World.FindAll<ExtinguishArea>().Single(a => a.SceneObject.Name == "Hill Fire Area");
         Assert.True(h.RunUntil(() => area.IsFireCompleted, 200), "the hill never caught fire");
         var cannon = Player(h).GetComponent<PlayerFireExtinguisher>()!;
         var mover = Player(h).GetComponent<PlayerMover>()!;

@@ -95,7 +95,7 @@ public class StoragePlaythroughTests : IDisposable
         public void PutOutHillFire()
         {
             Assert.Equal("Hill Fire", Current);
-            var area = Host.World.FindAll<ExtinguishArea>().Single();
+            var area = Host.World.FindAll<ExtinguishArea>().Single(a => a.SceneObject.Name == "Hill Fire Area");
             Assert.True(Host.RunUntil(() => area.IsFireCompleted, 200), "the hill never caught fire");
             var c = IslandLayout.HillFireCentre;
             var half = IslandLayout.HillFireSize / 2f;

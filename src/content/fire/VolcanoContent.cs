@@ -121,7 +121,7 @@ public static class VolcanoContent
         build.AtEnd("volcano light", () =>
         {
             var lighthouse = world.FindAll<LightHouseAniamtionManager>().FirstOrDefault();
-            start.lighthouse = lighthouse;
+            start.lightRadiusKey = lighthouse?.RadiusKey ?? "";
             start.LightBubble = lighthouse?.lightBubble ?? world.FindAll<IslandLight>().FirstOrDefault();
             start.mainLightHouse = lighthouse?.SceneObject;
         });
@@ -146,8 +146,8 @@ public static class VolcanoContent
         o.AddComponent(new MeshRenderer { Mesh = BallMesh, SharedMaterial = new Material("glow") { Name = "fireball" }, CastShadows = false });
         o.AddComponent(new ParticleEffect
         {
-            Looping = true, Rate = 30f, LifetimeMin = 0.4f, LifetimeMax = 0.7f, SpeedMin = 0.2f, SpeedMax = 0.6f, StartSize = 0.45f, EndSize = 0.05f,
-            Spread = 1f, ShapeRadius = 0.2f, StartColor = FireContent.Flame, EndColor = FireContent.Smoke.WithAlpha(0f), MaxParticles = 40,
+            PlayOnWake = true, Looping = true, Rate = 40f, LifetimeMin = 0.5f, LifetimeMax = 0.8f, SpeedMin = 0.1f, SpeedMax = 0.4f, StartSize = 0.7f, EndSize = 0.1f,
+            Spread = 1f, ShapeRadius = 0.15f, StartColor = FireContent.Flame, EndColor = FireContent.Smoke.WithAlpha(0f), MaxParticles = 50,
         });
         return o;
     });
@@ -165,7 +165,7 @@ public static class VolcanoContent
         return o;
     });
 
-    private static readonly Mesh BallMesh = new MeshBuilder().Sphere(Vector3.Zero, 0.35f, 10, 7, FireContent.Flame).Build("fireball");
+    private static readonly Mesh BallMesh = new MeshBuilder().Sphere(Vector3.Zero, 0.17f, 10, 7, FireContent.Ember).Sphere(new Vector3(0, 0.03f, -0.04f), 0.12f, 8, 6, Color.Hex(0xFFE36E)).Build("fireball");
 
     private static Mesh ConeMesh()
     {

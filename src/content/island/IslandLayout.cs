@@ -98,7 +98,7 @@ public static class IslandLayout
         new("ship part", new(6.4f, 0, 11.0f), 90) { Name = "ShipAnchor" },
         new("ship part", new(-8.6f, 0, 6.0f), 120) { Name = "ShipMast" },
         new("ship part", new(10.0f, 0, -6.2f), 150) { Name = "ShipRudder" },
-        new("ship part", new(-1.4f, CliffsSize.Y, 10.6f), 180) { Name = "ShipLantern" },
+        new("ship part", new(-3.8f, CliffsSize.Y, 9.9f), 180) { Name = "ShipLantern" },
         // The volcano across its bridge: its first eruption takes the light and lights two fires (put out,
         // they throw coal); from level 6 on, every level rise throws fireballs at its grass patches.
         new("volcano", VolcanoAt) { Name = "Volcano", Data = new VolcanoContent.VolcanoData(

@@ -23,7 +23,7 @@ public static class ShipContent
     public const string WreckName = "Wreck", ShipPlace = "Ship", GangwayPlace = "Gangway";
     public const float DropRadius = 1.6f;
     public static readonly Vector3 DropOffset = new(2.6f, 0, 0.6f);
-    public static readonly Vector3 CloseUpOffset = new(3.5f, 4.5f, 6.5f);
+    public static readonly Vector3 CloseUpOffset = new(2.5f, 5.5f, -8.5f); // from the sea, looking in at the beach
 
     /// <summary>A "gangway" row: the mended ship's end is the row's position, the islet's end this.</summary>
     public sealed record GangwayData(Vector3 IsletEnd, Vector3 IsletCentre);
@@ -170,7 +170,7 @@ public static class ShipContent
     {
         const float slot = 110, pad = 16;
         var size = new Vector2(slots * slot + 2 * pad, slot + 2 * pad);
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Ship Board", wreck.Position + new Vector3(0, 4.2f, 0), size, 0.009f, wreck);
+        var canvas = UiBuilder.CreateWorldCanvas(world, "Ship Board", wreck.Position + new Vector3(0, 3.3f, 0), size, 0.006f, wreck);
         canvas.BlocksPointer = false;
         var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
         clips.AddClip(new AnimationClip(ShipPartCollector.PopDownClip, WrapMode.ClampForever, 0.3f)
