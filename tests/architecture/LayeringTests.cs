@@ -24,8 +24,8 @@ public class LayeringTests
         ["lighthouse"],                        // tasks, animations and panels: blocked by fires and friend places
         ["ship"],
         ["tutorial"],
-        ["offline"],
         ["ui"],                                // heads-up display and panels over everything
+        ["offline"],                           // the offline-earnings screen is a panel of the kit
         ["debug"],
         ["content"],                           // the builders: they put everything together
     ];

@@ -185,8 +185,10 @@ public static class IslandLayout
         var h = w.Host;
         HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
         CraftContent.EquipPlayer(player);
+        var settings = SettingsContent.Create(w);
+        OfflineContent.Create(host, w);
         w.Create("Storages").AddComponent(new StorageManager());
-        PausePanel.Create(w);
+        PausePanel.Create(w).settingsPanel = settings.Panel.SceneObject;
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower

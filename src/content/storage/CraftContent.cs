@@ -90,7 +90,12 @@ public static class CraftContent
         var world = player.Root.World;
         var point = world.Create("Collect Point", player.Root.Transform);
         point.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
-        player.Root.AddComponent(new PlayerManager { playerMover = player.Mover, inventory = player.Bag, collectRate = 0.15f, collectPoint = point.Transform });
+        player.Root.AddComponent(new PlayerManager
+        {
+            playerMover = player.Mover, inventory = player.Bag, collectRate = 0.15f, collectPoint = point.Transform,
+            anim = player.Animator, lightHouseUpgradeAnimationEvent = world.Host.Assets.Get<LightHouseUpgradeAnimationEvent>(),
+            walkingAudioes = [SoundSynth.Get(SoundSynth.Footstep)],
+        });
         var hand = player.Root.Transform.Find(CastawayRig.HandSlot);
         var hammer = world.Create("Hammer", hand ?? player.Root.Transform);
         hammer.AddComponent(new MeshRenderer { Mesh = CraftArt.Hammer() });

@@ -42,7 +42,7 @@ public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
     {
         if (Host.Input.IsKeyPressed(Key.Escape) || Host.Input.IsKeyPressed(Key.P))
         {
-            if (settingsPanel is { ActiveSelf: true }) settingsPanel.SetActive(false);
+            if (SettingsOpen) CloseSettings();
             else if (PausedByPlayer) Resume();
             else Open();
         }
@@ -60,7 +60,7 @@ public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
     public void Resume()
     {
         PausedByPlayer = false;
-        settingsPanel?.SetActive(false);
+        if (SettingsOpen) CloseSettings();
         Hide();
         Apply();
     }
@@ -69,7 +69,23 @@ public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
 
     protected override void OnHide() { }
 
-    private void OpenSettings() => settingsPanel?.SetActive(true);
+    /// <summary>The settings as a panel of the kit, when <see cref="settingsPanel"/> holds one.</summary>
+    private SettingPanel? SettingsKit => settingsPanel?.GetComponent<SettingPanel>();
+
+    private bool SettingsOpen => SettingsKit is { } kit ? kit.IsActive : settingsPanel is { ActiveSelf: true };
+
+    private void OpenSettings()
+    {
+        if (SettingsKit is { } kit) kit.ActivePanel();
+        else settingsPanel?.SetActive(true);
+    }
+
+    /// <summary>Closes the settings (with their closing clip, when they are the kit's panel).</summary>
+    private void CloseSettings()
+    {
+        if (SettingsKit is { } kit) kit.HidePanel();
+        else settingsPanel?.SetActive(false);
+    }
 
     private void Quit() => Host.RequestQuit();
 
