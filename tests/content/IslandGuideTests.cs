@@ -20,6 +20,7 @@ public class IslandGuideTests : IDisposable
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
         var h = host = new HeadlessHost();
         h.Input.SetScreenSize(540, 960);
+        h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // the opening scene was seen on an earlier run
         GameContent.Install(h);
         h.Scenes.LoadNow(GameContent.IslandScene);
         h.Step(5);

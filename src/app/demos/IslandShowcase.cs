@@ -10,6 +10,7 @@ public abstract class IslandShowcase : IDemoScene
     public void Build(World world)
     {
         GameContent.Install(world.Host);
+        world.Host.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // showcases show their moment, not the first run's opening scene
         Prepare(world.Host);
         IslandLayout.Build(world.Host, world);
         Arrange(world, world.FindWithTag("Player").Single());
