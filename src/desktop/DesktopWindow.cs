@@ -62,7 +62,7 @@ public sealed class DesktopWindow : IFrameDrawer
         host.Drawer = this;
         canvas.Load(host);
         audio.Load(host, options.Verbose);
-        bool focused = true, minimized = false;
+        bool focused = true, everFocused = false, minimized = false;
         int frame = 0, exitCode = 0;
         CeilingScene? ceiling = null;
         try
@@ -71,8 +71,11 @@ public sealed class DesktopWindow : IFrameDrawer
             {
                 ApplyTargetFps();
                 scene.RenderScale = options.RenderScale ?? AutoRenderScale(softwareGl, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                // Focus counts once the window has had it: a window that opens behind another one (or on a
+                // display with no window manager, as in automated runs) plays on until it is first focused.
                 bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
+                everFocused |= nowFocused;
+                if (everFocused && nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
                 // A minimized window is a paused game: the save is written and components hear it.
                 bool nowMinimized = Raylib.IsWindowMinimized();
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.Pause(minimized); }
