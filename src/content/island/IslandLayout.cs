@@ -101,6 +101,7 @@ public static class IslandLayout
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         SimpleHud.Create(w, player.Bag);
         PausePanel.Create(w);
+        w.Create("High Contrast").AddComponent(new HighContrastMarks());
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower

@@ -14,7 +14,7 @@ public sealed class CollectedResourceUI : Component
 
     public void StartAnimation(Sprite? icon, float amount)
     {
-        anim?.Play(ClipName);
+        Accessibility.PlayPop(anim, ClipName);
         if (txtAmount != null) txtAmount.Content = "+" + amount.ToString(CultureInfo.InvariantCulture);
         if (spriteRenderer != null) spriteRenderer.Sprite = icon;
         StartRoutine(RemoveLater());
@@ -22,7 +22,7 @@ public sealed class CollectedResourceUI : Component
 
     public void StartAnimation(Sprite? icon, string? text)
     {
-        anim?.Play(ClipName);
+        Accessibility.PlayPop(anim, ClipName);
         if (spriteRenderer != null) spriteRenderer.Sprite = icon;
         if (txtAmount != null) txtAmount.Content = text ?? "";
         StartRoutine(RemoveLater());
