@@ -51,7 +51,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "dark", "fire", "harvest", "pad", "particle-bench", "paused", "physics", "render", "render-bench", "toolpad", "trees", "ui"], Program.DemoNames());
+        Assert.Equal(["animation", "contrast", "dark", "fire", "harvest", "pad", "particle-bench", "paused", "physics", "render", "render-bench", "toolpad", "trees", "ui"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 
