@@ -48,7 +48,9 @@ public static class Program
 
         var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
         InstallDesktopBridges(host, log);
-        log.Info(memoryOnly ? "Showcase scene: nothing is saved." : $"Saving to {saveDir}");
+        // A folder that could not be made has been reported already; the save keeps trying on screen.
+        if (memoryOnly) log.Info("Showcase scene: nothing is saved.");
+        else if (Directory.Exists(saveDir)) log.Info($"Saving to {saveDir}");
         if (options.Demo != null)
         {
             var demo = FindDemo(options.Demo);
@@ -81,12 +83,13 @@ public static class Program
         return window.Run();
     }
 
-    /// <summary>The outside world as a desktop has it: the system browser, no vibrator, a logged analytics record.</summary>
+    /// <summary>The outside world as a desktop has it: the system browser, no vibrator, a logged analytics record, reminders kept by the game.</summary>
     internal static void InstallDesktopBridges(GameHost host, ILog log)
     {
         host.Services.Set<IBrowser>(new SystemBrowser(log));
         host.Services.Set<IVibratorBridge>(new NoVibratorBridge());
         host.Services.Set<IAnalytics>(new LoggedAnalytics(log));
+        host.Services.Set<INotificationBridge>(new DesktopNotifications(host.Clock, log));
     }
 
     private static IEnumerable<IDemoScene> AllDemos() =>

@@ -17,8 +17,8 @@ public sealed class AudioPlayer : Component
 
     public bool SettingMute
     {
-        get => SavedValues.ReadFlag(Host, PrefsKey, false);
-        set => Prefs.SetBool(PrefsKey, value);
+        get => SettingFlags.SoundMuted(Host);
+        set => SettingFlags.SetSoundMuted(Prefs, value);
     }
 
     protected override void OnWake()
@@ -26,6 +26,7 @@ public sealed class AudioPlayer : Component
         current.Set(Host, this);
         audioSource ??= SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource());
         audioSource.Mute = SettingMute;
+        if (listener != null) listener.Enabled = !SettingMute;
     }
 
     protected override void OnDestroyed()

@@ -28,8 +28,8 @@ public sealed class Vibration : Component
 
     public bool SettingMute
     {
-        get => SavedValues.ReadFlag(Host, PrefsKey, false);
-        set => Prefs.SetBool(PrefsKey, value);
+        get => SettingFlags.VibrationMuted(Host);
+        set => SettingFlags.SetVibrationMuted(Prefs, value);
     }
 
     public void ChangeMute() => SettingMute = !SettingMute;

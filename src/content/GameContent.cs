@@ -36,6 +36,9 @@ public static class GameContent
         core.AddComponent(new GameResourceManager { cash = host.Assets.Get<Cash>(), levelNumber = host.Assets.Get<LevelNumber>() });
         core.AddComponent(new LevelManager { allScenes = [.. GameplayScenes] });
         core.AddComponent(new FramerateManager());
+        core.AddComponent(new PlayerSettingsApplier());
+        // One manager for the run: the copy each later scene makes removes itself.
+        w.Create("Local Notifications").AddComponent(ReminderContent.Manager());
     }
 
     private static void BuildSplash(GameHost host, World w)

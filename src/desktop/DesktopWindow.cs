@@ -78,6 +78,7 @@ public sealed class DesktopWindow : IFrameDrawer
                 input.Read(host);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                FollowFullscreenSetting();
                 screenshotKey.BeginFrame();
                 if (!fullscreen && !nowMinimized) KeepWindowed();
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
@@ -131,6 +132,22 @@ public sealed class DesktopWindow : IFrameDrawer
     {
         Raylib.ToggleBorderlessWindowed();
         fullscreen = !fullscreen;
+        // The settings panel shows (and changes) the same choice.
+        host.Prefs.SetBool(WindowPlacement.FullscreenKey, fullscreen);
+        fullscreenSetting = fullscreen;
+    }
+
+    private bool? fullscreenSetting;
+
+    /// <summary>Follows the settings panel: a change of the stored fullscreen choice switches the window.</summary>
+    private void FollowFullscreenSetting()
+    {
+        bool stored = host.Prefs.GetBool(WindowPlacement.FullscreenKey, fullscreen);
+        // The choice at start is the window's own (a size asked for on the command line opens windowed).
+        fullscreenSetting ??= stored;
+        if (stored == fullscreenSetting) return;
+        fullscreenSetting = stored;
+        if (stored != fullscreen) ToggleFullscreen();
     }
 
     private void KeepWindowed()

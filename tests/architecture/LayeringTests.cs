@@ -12,6 +12,7 @@ public class LayeringTests
     [
         ["content/art"],                       // palettes, icons, meshes, looks: data, using only the platform
         ["framework"],                         // start-up, events and resources, the chain, helpers, kits
+        ["ui/panels"],                         // the panel kit and the game's panels: shown by tools, tutorial steps, rewards
         ["audio", "effects"],
         ["ui/labels"],                         // the floating label
         ["lighthouse/areas", "lighthouse/light"], // light and dark, read by the player and the sources
@@ -23,8 +24,8 @@ public class LayeringTests
         ["fire"],
         ["ship"],
         ["tutorial"],
-        ["offline"],
         ["ui"],                                // heads-up display and panels over everything
+        ["offline"],                           // the offline-earnings screen is a panel of the kit
         ["debug"],
         ["content"],                           // the builders: they put everything together
     ];

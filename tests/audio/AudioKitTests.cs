@@ -70,7 +70,7 @@ public class AudioKitTests
     }
 
     [Fact]
-    public void Stored_mute_mutes_the_one_shot_source_at_start_and_two_flips_restore_sound()
+    public void Stored_mute_mutes_the_one_shot_source_and_the_listener_at_start_and_two_flips_restore_sound()
     {
         var prefs = new MemoryPrefsPersistence();
         prefs.Stored[AudioPlayer.PrefsKey] = PrefsValue.Of(1);
@@ -84,7 +84,7 @@ public class AudioKitTests
             player = o.AddComponent(new AudioPlayer { listener = listener });
         }
         Assert.True(player.audioSource!.Mute);
-        Assert.True(listener.Enabled);
+        Assert.False(listener.Enabled); // every other source is silent too, as after a flip
         player.ChangeMute();
         Assert.False(player.SettingMute);
         player.ChangeMute();

@@ -56,7 +56,7 @@ public class IslandFireAndToolsTests
 
     private static void CloseNewToolPanel(HeadlessHost h)
     {
-        Assert.True(h.RunUntil(() => NewToolPanel.isActive, 300), "the new-tool panel never showed");
+        Assert.True(h.RunUntil(() => NewToolPanel.isActive, 300), $"the new-tool panel never showed (castaway at {Player(h).Transform.Position}, chain on {Current(h)})");
         NewToolPanel.Instance!.Close();
         h.RunSeconds(0.5f);
     }
@@ -77,7 +77,16 @@ public class IslandFireAndToolsTests
         StandOn(h, "Pickaxe Pad");
         CloseNewToolPanel(h);
         Assert.True(tools.IsToolUnlocked(ToolType.Pickaxe));
-        Assert.True(h.RunUntil(() => Current(h) == "Hill Fire", 200), $"the chain is on {Current(h)}");
+        // The workbench pad comes between them: paid with what it asks for, standing on it, then back.
+        Assert.True(h.RunUntil(() => Current(h) == IslandLayout.WorkbenchPad, 200), $"the chain is on {Current(h)}");
+        var bag = Player(h).GetComponent<PlayerInventory>()!;
+        bag.Add(SourceContent.LogKind, 10);
+        bag.Add(SourceContent.StoneKind, 6);
+        var back = Player(h).Transform.Position;
+        Player(h).Transform.Position = h.World.FindAll<StatablePlace>(includeInactive: true).Single(p => p.SceneObject.Name == IslandLayout.WorkbenchPad).Transform.Position;
+        Assert.True(h.RunUntil(() => Current(h) == "Hill Fire", 900), $"the chain is on {Current(h)}");
+        Player(h).Transform.Position = back;
+        h.Step(2);
 
         var area = h.World.FindAll<ExtinguishArea>().Single();
         Assert.True(h.RunUntil(() => area.IsFireCompleted, 200), "the hill never caught fire");

@@ -10,9 +10,16 @@ public abstract class IslandShowcase : IDemoScene
     public void Build(World world)
     {
         GameContent.Install(world.Host);
+        Prepare(world.Host);
         IslandLayout.Build(world.Host, world);
         Arrange(world, world.FindWithTag("Player").Single());
     }
+
+    /// <summary>Sets up the (in-memory) save before the island is built: how far the chain has come, stocks.</summary>
+    protected virtual void Prepare(PrefsStore prefs) { }
+
+    /// <summary>The same, when the setup needs more of the host than its save (its clock).</summary>
+    protected virtual void Prepare(GameHost host) => Prepare(host.Prefs);
 
     /// <summary>Places the castaway (and anything else) for the moment to show.</summary>
     protected abstract void Arrange(World world, SceneObject player);

@@ -23,6 +23,8 @@ public sealed class CastawayClips
     public AnimationClip Walk { get; } = BuildStride("Walk", legs: 28f, arms: 22f, lean: 4f, bob: 0.025f, hips: R.HipHeight);
     public AnimationClip Run { get; } = BuildStride("Run", legs: 50f, arms: 45f, lean: 14f, bob: 0.05f, hips: R.HipHeight - 0.02f);
     public AnimationClip Swing { get; } = BuildSwing();
+    /// <summary>Hammering on a building site: the swing's arms, quicker, with a knock at each blow.</summary>
+    public AnimationClip Craft { get; } = BuildCraft();
     public AnimationClip Climb { get; } = BuildClimb();
     public AnimationClip Spin { get; } = BuildSpin();
     public AnimationClip Fly { get; } = BuildFly();
@@ -113,6 +115,19 @@ public sealed class CastawayClips
         Rot(c, R.Torso, x: K((0, 5), (0.3f, -8), (SwingHitTime, 18), (l, 5)), y: K((0, -10), (0.3f, -25), (SwingHitTime, 10), (l, -10)));
         Rot(c, R.Head, x: C(l, -5f));
         c.AddEvent(SwingHitTime, HitEvent);
+        return c;
+    }
+
+    public const string CraftBlowEvent = "PlayCraftBlow";
+
+    private static AnimationClip BuildCraft()
+    {
+        const float l = 0.6f, blow = 0.38f;
+        var c = new AnimationClip("Craft", WrapMode.Loop, l);
+        Rot(c, R.ArmR, x: K((0, -40), (0.22f, -150), (blow, -30), (l, -40)), z: C(l, -8f));
+        Rot(c, R.Torso, x: K((0, 6), (0.22f, -6), (blow, 16), (l, 6)));
+        Rot(c, R.Head, x: C(l, 10f));
+        c.AddEvent(blow, CraftBlowEvent);
         return c;
     }
 

@@ -30,7 +30,7 @@ public static class CastawayController
     {
         var c = new AnimatorController("Castaway")
             .AddFloat("moveSpeed").AddFloat("moveBlend").AddBool("isWalking").AddBool("IsWalking").AddFloat("Hitting")
-            .AddBool("isDamaging").AddBool("IsCutting").AddBool("IsClimbing").AddBool("IsSpinning").AddBool("Dancing")
+            .AddBool("isDamaging").AddBool("IsCutting").AddBool("IsClimbing").AddBool("IsSpinning").AddBool("Dancing").AddBool("Crafting")
             .AddTrigger("IsFlying").AddTrigger("Landing").AddTrigger("Test").AddTrigger("FallDown").AddTrigger("WakeUp")
             .AddTrigger("Sit").AddTrigger("FindFriend").AddTrigger("UnlockedTool").AddTrigger("StopShow");
 
@@ -49,6 +49,8 @@ public static class CastawayController
         var wake = layer.AddState("WakeUp", clips.WakeUp);
         var sit = layer.AddState("Sit", clips.Sit);
         var wave = layer.AddState("FindFriend", clips.Wave);
+        // Building on a site: the swing, without its hit event (nothing is harvested by it).
+        var craft = layer.AddState("Craft", clips.Craft);
         var showTool = layer.AddState("ShowTool", clips.Wave);
 
         idle.AddTransition(move).WhenGreater("moveSpeed", MovingThreshold).WithDuration(0.15f);
@@ -56,6 +58,9 @@ public static class CastawayController
         idle.AddTransition(dance).When("Dancing", true).WithDuration(0.25f);
         move.AddTransition(dance).When("Dancing", true).WithDuration(0.25f);
         dance.AddTransition(idle).When("Dancing", false).WithDuration(0.25f);
+        idle.AddTransition(craft).When("Crafting", true).WithDuration(0.15f);
+        craft.AddTransition(idle).When("Crafting", false).WithDuration(0.2f);
+        craft.AddTransition(move).WhenGreater("moveSpeed", MovingThreshold).WithDuration(0.15f);
 
         // From anywhere: the strongest requests first.
         layer.AddAnyStateTransition(fall).WhenTrigger("FallDown").WithDuration(0.1f);

@@ -4,7 +4,8 @@ using Driftwood.Platform;
 /// <summary>The gameplay island: sea, ground, decor and the chain of places.</summary>
 public static class IslandLayout
 {
-    public const float Radius = 11f;
+    /// <summary>Grown to hold the quarry's workbench yard, the east woods' storage and the boat shed on the south-east shore.</summary>
+    public const float Radius = 14f;
 
     /// <summary>The first fire: dry grass on the hill below where the lighthouse will stand.</summary>
     public static readonly Vector3 HillFireCentre = new(1.2f, 0, -0.6f);
@@ -33,13 +34,22 @@ public static class IslandLayout
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
 
-        // Tool pads work from their level on and fires light when reached; the level gates wait for the
-        // lighthouse (the level does not rise yet), so they are 0 for now.
+        // Then, in the chain's order: the pickaxe pad; the workbench yard by the quarry (logs and stones);
+        // the hill fire; the sickle pad; the storage and the worker hut's site in the east woods (planks
+        // and logs); the boat shed on the south-east shore, built by time worked in it. Tool pads work
+        // from their level on and fires light when reached; the level gates wait for the lighthouse (the
+        // level does not rise yet), so they are 0 for now.
         new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
         new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
         new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 0) },
+        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
+        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
+        new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
     ];
 
+    public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
     public static readonly IReadOnlyDictionary<string, Placement[]> Groups = new Dictionary<string, Placement[]>
@@ -52,6 +62,12 @@ public static class IslandLayout
         ],
         ["Bridge"] = [new("bridge", new(0.6f, 0, 4.6f), 70)],
         ["Lookout"] = [new("lookout", new(-5.2f, 0, 7.0f))],
+        ["Workbench Yard"] = [new("workbench", new(-9.6f, 0, -5.6f), 180)], // its front, where boards land, toward the camera
+        ["Storage Yard"] =
+        [
+            new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
+            new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
+        ],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -62,6 +78,7 @@ public static class IslandLayout
         UnlockContent.RegisterKinds,
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
+        CraftContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -99,8 +116,13 @@ public static class IslandLayout
         ToolPadContent.Panel(w);
         var framing = BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
-        SimpleHud.Create(w, player.Bag);
-        PausePanel.Create(w);
+        var h = w.Host;
+        HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
+        CraftContent.EquipPlayer(player);
+        var settings = SettingsContent.Create(w);
+        OfflineContent.Create(host, w);
+        w.Create("Storages").AddComponent(new StorageManager());
+        PausePanel.Create(w).settingsPanel = settings.Panel.SceneObject;
         w.Create("High Contrast").AddComponent(new HighContrastMarks());
 #if DEBUG
         var debug = w.Create("Debug");
@@ -155,8 +177,8 @@ public static class IslandLayout
         var floor = w.Create("Floor", ground.Transform);
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
-        const int walls = 28;
         float shore = Radius - 0.4f;
+        int walls = (int)MathF.Ceiling(MathF.Tau * shore / 2.3f); // 2.6 m walls, overlapping
         // The walkable edge: a pale line of foam where the shore walls stop the castaway, bright even in the dark.
         var edge = w.Create("Shore Line", ground.Transform);
         edge.AddComponent(new MeshRenderer { Mesh = ShoreLine(shore - 0.12f, 0.22f, 56), SharedMaterial = new Material("glow") { Name = "shore line" }, IsStatic = true });

@@ -50,6 +50,8 @@ public static class PlayerRig
             trails = [trailRenderer],
             speedChanges = AnimationCurve.Smooth((0f, 0f), (0.15f, 1f), (1f, 0f)),
         });
+        // The body trails the castaway's turns a little.
+        root.AddComponent(new Limper { limpAmount = 0.07f, target = root.Transform.Find(CastawayRig.Body) });
         var bag = root.AddComponent(new PlayerInventory
         {
             maxCapacitry = Capacity,

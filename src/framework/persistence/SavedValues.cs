@@ -87,6 +87,42 @@ public static class SavedValues
     }
 
     /// <summary>
+    /// A moment stored as text, in UTC. The game writes the invariant round-trip form of a UTC time
+    /// ("2026-01-01T12:00:00.0000000Z", <see cref="WriteUtcTime"/>); an older save holds a local date
+    /// and time in the device's culture (or the invariant one), which <paramref name="localToUtc"/>
+    /// turns into UTC. Null when the key is missing, or when the text is neither form (then it is kept
+    /// aside, the key removed and the player told, as for any damaged value).
+    /// </summary>
+    public static DateTime? ReadUtcTime(GameHost host, string key, Func<DateTime, DateTime> localToUtc)
+    {
+        if (!host.Prefs.Entries.TryGetValue(key, out var stored)) return null;
+        if (stored.Kind != PrefsKind.String)
+        {
+            Unreadable(host, key, stored, "it is not a text", "it is not used");
+            return null;
+        }
+        string text = stored.String ?? "";
+        if (text.Length <= 64)
+        {
+            if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var exact)
+                && exact.Kind == DateTimeKind.Utc)
+                return exact;
+            if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var withZone)
+                && withZone.Kind == DateTimeKind.Local)
+                return withZone.ToUniversalTime();
+            if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.AssumeLocal, out var local)
+                || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.AssumeLocal, out local))
+                return DateTime.SpecifyKind(localToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified)), DateTimeKind.Utc);
+        }
+        Unreadable(host, key, stored, "it is not a date and time", "it is not used");
+        return null;
+    }
+
+    /// <summary>Stores a moment in the form <see cref="ReadUtcTime"/> reads first: UTC, invariant, round-trip.</summary>
+    public static void WriteUtcTime(PrefsStore prefs, string key, DateTime utc)
+        => prefs.SetString(key, DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("o", CultureInfo.InvariantCulture));
+
+    /// <summary>
     /// A JSON object of kind name → count (a stored inventory), in stored order. Counts are whole and
     /// never negative, and together never pass <paramref name="maxTotal"/> (later entries are cut
     /// first). Null when the key is missing or the text is not such an object (then nothing stands).

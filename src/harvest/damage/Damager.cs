@@ -93,6 +93,20 @@ public class Damager : Component
         source.reproducingEvent -= OnSourcesUpdate;
     }
 
+    /// <summary>
+    /// A tool was just won: sources already in reach that need it entered while it was locked and were
+    /// passed over, so they are taken up now (the castaway need not step away and back).
+    /// </summary>
+    public void RecheckReach()
+    {
+        if (SourceTrigger == null) return;
+        foreach (var c in SourceTrigger.InsideColliders.ToArray())
+        {
+            var source = SourceOf(c);
+            if (source != null && !sources.Contains(source)) OnSourceEnter(c);
+        }
+    }
+
     public virtual void OnSourceExit(Collider other)
     {
         var source = SourceOf(other);

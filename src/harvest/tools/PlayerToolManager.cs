@@ -72,5 +72,6 @@ public class PlayerToolManager : ToolManager
     {
         foreach (var tool in tools)
             if (tool.toolType == newTool.type) tool.IsUnlocked = true;
+        damager?.RecheckReach();
     }
 }

@@ -53,6 +53,15 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     /// <summary>Pixels world labels that keep clear stay away from the screen's edges.</summary>
     public float EdgeMargin { get; set; } = 8f;
 
+    /// <summary>The player's interface size: every scaled screen canvas is drawn this much larger (0.5 … 2).</summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float interfaceScale = 1f;
+
     protected internal override void BeginFrame()
     {
         Layout();
@@ -95,7 +104,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
             else
             {
                 var scaler = c.GetComponent<CanvasScaler>();
-                float s = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(screen.X, screen.Y) : 1f;
+                float s = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(screen.X, screen.Y) * InterfaceScale : 1f;
                 c.ScaleFactor = s;
                 c.Size = screen / s;
                 c.IsVisible = true;

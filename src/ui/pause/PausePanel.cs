@@ -6,10 +6,11 @@ using Driftwood.Platform;
 /// and when the player presses Esc or P, which opens this panel with Resume, Settings (only when a
 /// settings panel exists) and Quit. While paused game time stands still (time scale 0), so nothing
 /// moves, harvests or pays; the panel itself runs on unscaled time and covers the screen, so the
-/// joystick under it never starts a drag. A controller's Start opens and closes it like Esc, and B
-/// closes it (or the settings above it); its buttons take the keyboard and controller focus.
+/// joystick under it never starts a drag. It is a panel of the kit: opening and closing it counts in
+/// the open panels, and its content is <see cref="panel"/>. A controller's Start opens and closes it
+/// like Esc, and B closes it (or the settings above it); its buttons take the keyboard and controller focus.
 /// </summary>
-public sealed class PausePanel : Component
+public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
 {
     /// <summary>The panel's root (dim backdrop and card), shown while the player has paused.</summary>
     public SceneObject? panel;
@@ -46,7 +47,7 @@ public sealed class PausePanel : Component
         bool toggle = input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P) || input.IsGamepadPressed(GamepadButton.Start);
         if (toggle || (PausedByPlayer && input.IsGamepadPressed(GamepadButton.B)))
         {
-            if (settingsPanel is { ActiveSelf: true }) settingsPanel.SetActive(false);
+            if (SettingsOpen) CloseSettings();
             else if (PausedByPlayer) Resume();
             else Open();
         }
@@ -56,6 +57,7 @@ public sealed class PausePanel : Component
     public void Open()
     {
         PausedByPlayer = true;
+        Show();
         Apply();
     }
 
@@ -63,11 +65,32 @@ public sealed class PausePanel : Component
     public void Resume()
     {
         PausedByPlayer = false;
-        settingsPanel?.SetActive(false);
+        if (SettingsOpen) CloseSettings();
+        Hide();
         Apply();
     }
 
-    private void OpenSettings() => settingsPanel?.SetActive(true);
+    protected override void OnShow() { }
+
+    protected override void OnHide() { }
+
+    /// <summary>The settings as a panel of the kit, when <see cref="settingsPanel"/> holds one.</summary>
+    private SettingPanel? SettingsKit => settingsPanel?.GetComponent<SettingPanel>();
+
+    private bool SettingsOpen => SettingsKit is { } kit ? kit.IsActive : settingsPanel is { ActiveSelf: true };
+
+    private void OpenSettings()
+    {
+        if (SettingsKit is { } kit) kit.ActivePanel();
+        else settingsPanel?.SetActive(true);
+    }
+
+    /// <summary>Closes the settings (with their closing clip, when they are the kit's panel).</summary>
+    private void CloseSettings()
+    {
+        if (SettingsKit is { } kit) kit.HidePanel();
+        else settingsPanel?.SetActive(false);
+    }
 
     private void Quit() => Host.RequestQuit();
 
@@ -119,6 +142,7 @@ public sealed class PausePanel : Component
 
     protected override void OnDestroyed()
     {
+        base.OnDestroyed();
         // A scene load while paused must not leave the next scene frozen.
         if (applied) Time.TimeScale = scaleBefore;
         applied = false;
@@ -132,6 +156,7 @@ public sealed class PausePanel : Component
         var root = UiBuilder.Fill(canvas.Transform, "Pause");
         root.AddPanel(new Color(0.06f, 0.05f, 0.14f, 0.6f)); // dims the island and takes every press
         pause.panel = root.SceneObject;
+        pause.content = root.SceneObject;
         var focus = root.SceneObject.AddComponent(new FocusScope());
         var card = UiBuilder.Element(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 700));
         pause.card = card;

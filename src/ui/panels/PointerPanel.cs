@@ -1,0 +1,7 @@
+/// <summary>The screen that holds the guidance pointers.</summary>
+public sealed class PointerPanel : GameUIPanel
+{
+    protected override void OnShow() { }
+
+    protected override void OnHide() { }
+}
