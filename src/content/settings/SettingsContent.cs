@@ -40,6 +40,7 @@ public static class SettingsContent
 
         panel.soundIcon = Switch(t, "Sound", -170, panel.SoundClick);
         panel.vibrationIcon = Switch(t, "Vibration", 170, panel.VibrationClick);
+        panel.firstButton = panel.soundIcon.Transform.Parent!.SceneObject.GetComponent<Button>();
 
         panel.volumeText = Stepper(t, "Volume", 540, panel.VolumeDown, panel.VolumeUp);
         panel.scaleText = Stepper(t, "Interface size", 670, panel.ScaleDown, panel.ScaleUp);

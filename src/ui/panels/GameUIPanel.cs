@@ -11,6 +11,8 @@ public abstract class GameUIPanel : Component
     public SceneObject? content;
     /// <summary>The button Escape and a controller's B press (a close or back button), if any.</summary>
     public Button? cancelButton;
+    /// <summary>The button focused when the panel opens; its first button when not set.</summary>
+    public Button? firstButton;
 
     /// <summary>Called after the panel opened, once the content shows.</summary>
     public Action? OpenedEvent;
@@ -55,6 +57,7 @@ public abstract class GameUIPanel : Component
         if (content == null) return;
         var scope = content.GetComponent<FocusScope>() ?? content.AddComponent(new FocusScope());
         scope.CancelButton ??= cancelButton;
+        scope.FirstButton ??= firstButton;
     }
 
     /// <summary>A panel destroyed while open gives its count back (no hook, no event).</summary>
