@@ -82,7 +82,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         if (focus.Focused == null) return;
         var r = focus.FocusedRect;
         if (r.Width <= 0 || r.Height <= 0) return;
-        float pad = MathF.Max(4f, r.Height * 0.08f), thick = MathF.Max(3f, r.Height * 0.06f);
+        float pad = Math.Clamp(r.Height * 0.04f, 3f, 8f), thick = Math.Clamp(r.Height * 0.035f, 3f, 6f);
         var outer = new Rectangle(r.X - pad - thick, r.Y - pad - thick, r.Width + 2 * (pad + thick), r.Height + 2 * (pad + thick));
         var inner = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         float round = MathF.Min(1f, 0.9f * inner.Height / MathF.Max(inner.Width, inner.Height) + 0.2f);
