@@ -21,6 +21,13 @@ public abstract class GameUIPanel : Component
 
     public bool IsActive { get; private set; }
 
+    /// <summary>
+    /// A screen the player deals with before playing on (settings, a reward) takes the keyboard and
+    /// controller focus while open; an overlay over play (the gameplay overlay, the pointers) does not,
+    /// so the keys and the stick keep steering.
+    /// </summary>
+    public virtual bool TakesFocus => true;
+
     /// <summary>A pop-up is not counted as an open panel (no panel of the game is one).</summary>
     public virtual bool IsPopup => false;
 
@@ -54,7 +61,7 @@ public abstract class GameUIPanel : Component
     /// <summary>The content takes the keyboard and controller focus while it shows.</summary>
     private void KeepFocus()
     {
-        if (content == null) return;
+        if (content == null || !TakesFocus) return;
         var scope = content.GetComponent<FocusScope>() ?? content.AddComponent(new FocusScope());
         scope.CancelButton ??= cancelButton;
         scope.FirstButton ??= firstButton;
