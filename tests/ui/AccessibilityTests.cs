@@ -55,8 +55,7 @@ public class AccessibilityTests
         var goal = s.Marks.GoalMark!;
         Assert.True(goal.ActiveSelf);
         Assert.Equal("Beach Pad", s.Chain.CurrentPlace!.SceneObject.Name);
-        Assert.Equal(s.Chain.CurrentPlace.Transform.Position.X, goal.Transform.Position.X, 3);
-        Assert.True(goal.Transform.Position.Y > 2f, "the arrow floats above the place");
+        Assert.Equal(s.Chain.CurrentPlace.Transform.Position, goal.Transform.Position);
         Assert.Null(s.Marks.FireSign(s.Fire)); // not burning: no sign
 
         s.Fire.GetOn();

@@ -6,15 +6,17 @@ using Driftwood.Platform;
 /// their own shape with a dark outline, so they are told apart without telling colours apart. The
 /// edge of every bubble of light is a ring of pale dashes on a black band (and the dark outside is
 /// darker); each burning fire carries a warning triangle with a flame; the chain's current place
-/// has a white arrow pointing down at it. The marks follow the "HighContrast" setting every frame
+/// is ringed on the ground by four white arrowheads pointing at it. The marks follow the "HighContrast" setting every frame
 /// and are gone while it is off.
 /// </summary>
 public sealed class HighContrastMarks : Component
 {
     /// <summary>The chain whose current place is marked; the scene's own when not set.</summary>
     public StatablePlacesManager? chain;
-    /// <summary>Height of the goal's arrow above its place, and of a fire's sign above its patch.</summary>
-    public float goalHeight = 6.4f, fireHeight = 2.6f;
+    /// <summary>Height of a fire's sign above its patch.</summary>
+    public float fireHeight = 1.2f;
+    /// <summary>How far from the goal's centre its arrowheads point to, and how far out they reach.</summary>
+    public float goalInner = 1.3f, goalOuter = 2.1f;
     /// <summary>How much of the lit colour shows in the dark while high contrast is on.</summary>
     public float darkShowThrough = 0.16f;
     /// <summary>Frames between looks for fire areas that came or went.</summary>
@@ -24,7 +26,7 @@ public sealed class HighContrastMarks : Component
     private readonly Dictionary<FireAreaManager, SceneObject> fireSigns = new();
     private List<FireAreaManager> fires = new();
     private SceneObject? goalMark;
-    private Sprite? fireSprite, goalSprite;
+    private Sprite? fireSprite;
     private Material? ringMaterial;
     private Atmosphere? atmosphere;
     private float showThroughBefore;
@@ -116,9 +118,13 @@ public sealed class HighContrastMarks : Component
         chain ??= World.Find<StatablePlacesManager>();
         var place = chain?.CurrentPlace;
         bool show = place != null && place.SceneObject.ActiveInHierarchy;
-        if (show && goalMark == null) goalMark = Sign("High Contrast Goal", goalSprite ??= GoalSprite(), new Vector2(120, 136));
+        if (show && goalMark == null)
+        {
+            goalMark = World.Create("High Contrast Goal", Transform);
+            goalMark.AddComponent(new MeshRenderer { Mesh = GoalArrows(goalInner, goalOuter), SharedMaterial = ringMaterial ??= new Material("glow") { Name = "high contrast edge" } });
+        }
         if (goalMark == null) return;
-        if (show) goalMark.Transform.Position = place!.Transform.Position + new Vector3(0, goalHeight, 0);
+        if (show) goalMark.Transform.Position = place!.Transform.Position;
         if (goalMark.ActiveSelf != show) goalMark.SetActive(show);
     }
 
@@ -142,12 +148,38 @@ public sealed class HighContrastMarks : Component
         return new Sprite("high contrast fire", art);
     }
 
-    /// <summary>A wide arrow pointing down: the place to go.</summary>
-    private static Sprite GoalSprite()
+    /// <summary>Four arrowheads flat on the ground pointing in at the place to go: white on a black outline.</summary>
+    private static Mesh GoalArrows(float inner, float outer)
     {
-        var art = new SpriteArt(150, 170) { OutlineColor = Ink, OutlineWidth = 10 };
-        art.Polygon(12, Color.White, new Vector2(48, 8), new Vector2(102, 8), new Vector2(102, 84), new Vector2(140, 84), new Vector2(75, 162), new Vector2(10, 84), new Vector2(48, 84));
-        return new Sprite("high contrast goal", art);
+        var b = new MeshBuilder();
+        const float y = 0.12f, border = 0.12f;
+        float half = (outer - inner) * 0.6f;
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI / 4 + i * MathF.PI / 2;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var side = new Vector3(-dir.Z, 0, dir.X);
+            var t = dir * inner;
+            var l = dir * outer + side * half;
+            var r = dir * outer - side * half;
+            // The outline: the same head grown about its incentre, so every edge moves out by the border.
+            float la = Vector3.Distance(l, r), lb = Vector3.Distance(t, r), lc = Vector3.Distance(t, l);
+            var centre = (t * la + l * lb + r * lc) / (la + lb + lc);
+            float area = Vector3.Cross(l - t, r - t).Length() / 2f, inradius = 2f * area / (la + lb + lc);
+            float k = (inradius + border) / inradius;
+            Vector3 Grow(Vector3 p) => centre + (p - centre) * k;
+            Head(b, Grow(t), Grow(l), Grow(r), y, Ink);
+            Head(b, t, l, r, y + 0.005f, Color.White);
+        }
+        return b.Build("high contrast goal");
+    }
+
+    /// <summary>A flat triangle seen from either side.</summary>
+    private static void Head(MeshBuilder b, Vector3 t, Vector3 l, Vector3 r, float y, Color c)
+    {
+        var up = new Vector3(0, y, 0);
+        b.Triangle(t + up, l + up, r + up, c);
+        b.Triangle(t + up, r + up, l + up, c);
     }
 
     /// <summary>The edge of a bubble: pale dashes inside a black band, flat on the ground.</summary>
@@ -155,7 +187,7 @@ public sealed class HighContrastMarks : Component
     {
         var b = new MeshBuilder();
         int dashes = Math.Clamp((int)(radius * 3f), 12, 160);
-        const float y = 0.04f, band = 0.5f, dash = 0.28f;
+        const float y = 0.12f, band = 0.5f, dash = 0.28f; // just above the grass (its top is at 0.05)
         var up = new Vector3(0, y, 0);
         var upper = new Vector3(0, y + 0.005f, 0);
         int segments = dashes * 2;
