@@ -79,7 +79,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
     /// <summary>A bright ring with a dark edge around the button the keys and the controller have focused, seen on any colour.</summary>
     private static void DrawFocusRing(FocusNavigator focus)
     {
-        if (focus.Focused == null) return;
+        if (!focus.ShowsRing) return;
         var r = focus.FocusedRect;
         if (r.Width <= 0 || r.Height <= 0) return;
         float pad = Math.Clamp(r.Height * 0.04f, 3f, 8f), thick = Math.Clamp(r.Height * 0.035f, 3f, 6f);

@@ -8,7 +8,8 @@ namespace Driftwood.Platform;
 /// newly comes up focuses its first button. Moving picks the nearest button whose centre lies that way
 /// (distance along the direction, with the sideways offset counting double); Tab goes to the next in
 /// drawing order, wrapping. Pressing a button with the pointer focuses it. The window draws a ring
-/// around <see cref="Focused"/>.
+/// around <see cref="Focused"/> while <see cref="ShowsRing"/>: hidden after a press of the pointer,
+/// shown again by the keys or the controller.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -26,6 +27,10 @@ public sealed class FocusNavigator
     public Button? Focused { get; private set; }
     /// <summary>Escape or B was taken by the active scope's cancel button this frame.</summary>
     public bool CancelHandled { get; private set; }
+    /// <summary>The focus is worth showing: the keys or a controller were used since the pointer last pressed.</summary>
+    public bool ShowsRing => Focused != null && !pointerLast;
+    private bool pointerLast;
+
     /// <summary>The focused button's rectangle from the latest layout.</summary>
     public UiRect FocusedRect => Focused?.GetComponent<RectTransform>()?.ScreenRect ?? default;
 
@@ -45,6 +50,8 @@ public sealed class FocusNavigator
     internal void Update(InputState input, IReadOnlyList<Button> buttons, Button? pressed)
     {
         CancelHandled = false;
+        if (input.PointerDown) pointerLast = true;
+        else if (UsedKeysOrPad(input)) pointerLast = false;
         var top = scopes.Count > 0 ? scopes[^1] : null;
         if (top != scope)
         {
@@ -68,6 +75,18 @@ public sealed class FocusNavigator
             Focused.Click();
         else if ((input.IsKeyPressed(Key.Escape) || input.IsGamepadPressed(GamepadButton.B)) && scope.CancelButton is { } cancel && cancel.Click())
             CancelHandled = true;
+    }
+
+    private static readonly Key[] PanelKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Tab, Key.Enter, Key.Space, Key.Escape, Key.P];
+
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
+    private bool UsedKeysOrPad(InputState input)
+    {
+        foreach (var k in PanelKeys) if (input.IsKeyPressed(k)) return true;
+        if (input.LeftStick.Length() >= StickStep) return true;
+        foreach (var b in PadButtons) if (input.IsGamepadPressed(b)) return true;
+        return false;
     }
 
     /// <summary>One step this frame from the arrows, WASD, the d-pad or a flick of the stick (screen axes, y down).</summary>

@@ -141,10 +141,14 @@ public class FocusNavigatorTests
         over.SceneObject.SetActive(false);
         p.Host.Step();
         Assert.Equal("TL", p.Focused);
+        Assert.True(p.Host.GetSystem<CanvasSystem>().Focus.ShowsRing);
         var at = p.Buttons["BR"].GetComponent<RectTransform>()!.ScreenRect.Center;
         p.Host.Pointer(at, true);
         p.Host.Step();
         Assert.Equal("BR", p.Focused);
+        Assert.False(p.Host.GetSystem<CanvasSystem>().Focus.ShowsRing); // the pointer hides the ring, the keys bring it back
+        p.Press(Key.Left);
+        Assert.True(p.Host.GetSystem<CanvasSystem>().Focus.ShowsRing);
     }
 
     [Fact]
