@@ -59,6 +59,7 @@ public sealed class InputManager : Component
         if (input.PointerDown && !input.IsPointerOverInterface() && !input.IsTouchOverInterface(0))
         {
             _isTouching = true;
+            _keyTouching = false; // the finger takes over; keys still held touch down again after it lifts
             OnTouchEvent?.Invoke(true);
             CenterPos = pointer;
             HandlePos = pointer;

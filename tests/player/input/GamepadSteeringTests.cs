@@ -103,4 +103,17 @@ public class GamepadSteeringTests
         Assert.Empty(r.Touches);
         Assert.Empty(r.Drags);
     }
+
+    [Fact]
+    public void A_finger_takes_over_from_the_stick_and_the_stick_touches_down_again_after_it_lifts()
+    {
+        var r = new Rig();
+        r.Frame(new Vector2(1f, 0f));
+        r.Host.Pointer(new Vector2(500, 1000), true);
+        r.Frame(new Vector2(1f, 0f));
+        r.Host.Pointer(new Vector2(500, 1000), false);
+        r.Frame(new Vector2(1f, 0f));
+        r.Frame(new Vector2(1f, 0f));
+        Assert.Equal([true, true, false, true], r.Touches);
+    }
 }
