@@ -12,7 +12,7 @@ public class HighContrastWindowTests
     private static void Check(string size)
     {
         var shot = WindowRunner.ScreenshotPath($"island-contrast-{size}.png");
-        var r = WindowRunner.Run(["--demo", "contrast", "--frames", "90", "--size", size, "--screenshot", shot]);
+        var r = WindowRunner.Run(["--demo", "contrast", "--frames", "150", "--size", size, "--screenshot", shot]);
         Assert.True(r.ExitCode == 0, r.Output);
         static bool Near(byte v, int to) => Math.Abs(v - to) <= 14;
         int sign = PngStats.Count(shot, (r, g, b) => Near(r, 0xFF) && Near(g, 0xB0) && b < 30);      // the fire's triangle
