@@ -24,6 +24,21 @@ public static class PngStats
         return (c >> 16, (c >> 8) & 0xff, c & 0xff);
     }
 
+    /// <summary>How many pixels inside the rectangle (pixels, top left and size) are within <paramref name="tolerance"/> of a colour.</summary>
+    public static int CountNear(string path, int rgb, int tolerance, int x, int y, int w, int h)
+    {
+        var (width, height, pixels) = Decode(path);
+        int n = 0;
+        for (int py = Math.Max(0, y); py < Math.Min(height, y + h); py++)
+            for (int px = Math.Max(0, x); px < Math.Min(width, x + w); px++)
+            {
+                int c = pixels[py * width + px];
+                if (Math.Abs((c >> 16) - (rgb >> 16)) <= tolerance && Math.Abs(((c >> 8) & 0xff) - ((rgb >> 8) & 0xff)) <= tolerance
+                    && Math.Abs((c & 0xff) - (rgb & 0xff)) <= tolerance) n++;
+            }
+        return n;
+    }
+
     /// <summary>Pixels whose colour passes the test.</summary>
     public static int Count(string path, Func<byte, byte, byte, bool> match)
     {

@@ -48,6 +48,9 @@ public class StoragePlaythroughTests : IDisposable
         /// <summary>Drags toward a ground point, easing near it, until within <paramref name="stop"/> metres; false when it got stuck.</summary>
         public bool WalkTo(Vector3 target, float stop, int maxFrames = 900, bool release = true)
         {
+            // The camera may be showing a place that just opened; the castaway moves again after it.
+            var mover = Player.GetComponent<PlayerMover>()!;
+            Host.RunUntil(() => mover.CanMove, 600);
             for (int attempt = 0; attempt < 4 && Flat(target - Player.Transform.Position).Length() > stop; attempt++)
             {
                 Host.Pointer(Centre, true);
@@ -213,7 +216,7 @@ public class StoragePlaythroughTests : IDisposable
             Assert.True(game.WalkTo(shed.Transform.Position, 0.6f), "could not reach the boat shed");
             Assert.True(game.Host.RunUntil(() => shed.IsTaskCompleted, 60 * 12), $"the shed has {shed.Timer} s of work");
             game.Host.Step(3);
-            Assert.Equal("(none)", game.Current);
+            Assert.Equal(IslandLayout.WorkerPad, game.Current); // the log worker's rescue comes next
             Assert.True(shed.craftingShapes[^1].ActiveSelf);
             stock = storage.CurrentCapacity;
             timer = shed.Timer;
@@ -229,7 +232,7 @@ public class StoragePlaythroughTests : IDisposable
             Assert.True(again.Shed.craftingShapes[^1].ActiveSelf);
             Assert.Equal(logs, again.Held("Log"));
             Assert.Equal(planks, again.Held("Plank"));
-            Assert.Equal("(none)", again.Current);
+            Assert.Equal(IslandLayout.WorkerPad, again.Current);
             foreach (var pad in new[] { "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", IslandLayout.WorkbenchPad, IslandLayout.StoragePad })
                 Assert.False(again.Shown(pad), $"{pad} came back");
             foreach (var opened in new[] { "Camp", "Workbench Yard", IslandLayout.StorageName, "Worker Hut Site", IslandLayout.BoatShed })

@@ -12,12 +12,18 @@ public static class IslandLayout
     public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
     public const string HillFirePrefsKey = "HillFireOut";
 
+    /// <summary>Where the log worker waits to be freed (declared before the table, which reads it).</summary>
+    public static readonly Vector3 WorkerAt = new(9.0f, 0, 8.2f);
+
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
     /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
     /// then the chain of pads, each asking for logs and opening a group below. A new subsystem adds its
     /// rows here and registers its kinds in <see cref="Subsystems"/>.
     /// </summary>
+    /// <summary>Where the two lighthouse friends wait on the hill to be freed.</summary>
+    public static readonly Vector3 KeepersAt = new(0.8f, 0, 7.8f);
+
     public static readonly Placement[] Placements =
     [
         new("palm", new(-6, 0, 2), 20) { Variant = 0 }, new("palm", new(-7.5f, 0, -2), 80) { Variant = 1 },
@@ -46,9 +52,33 @@ public static class IslandLayout
         new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
         new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
+        // The log worker waits among bushes by the hut site; its pad clears them and raises its hut.
+        new("rescue pad", new(7.0f, 0, 6.6f))
+        {
+            Name = WorkerPad,
+            Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 2), (SourceContent.LogKind, 6)], "Worker Home", WorkerAt),
+        },
+        new("worker", WorkerAt) { Name = WorkerName, Data = new IslandFriends.WorkerData(WorkerPad, WorkerHome) },
+        // Two lighthouse friends wait among bushes north of the bridge; their pad frees them and shows
+        // their places on the hill, above the fire, where the castaway brings them.
+        new("rescue pad", new(0.8f, 0, 6.3f))
+        {
+            Name = KeepersPad, Data = new IslandFriends.RescuePadData([(SourceContent.LogKind, 12)], KeepersPlaces, KeepersAt, Site: null),
+        },
+        new("lighthouse friend", KeepersAt + new Vector3(-0.6f, 0, 0), 160)
+        {
+            Name = "Hill Keeper 1", Data = new LighthouseFriendContent.FriendData(KeepersPad, 1, [[(SourceContent.LogKind, 5)], [(SourceContent.LogKind, 8)]]),
+        },
+        new("lighthouse friend", KeepersAt + new Vector3(0.6f, 0, 0), 200)
+        {
+            Name = "Hill Keeper 2", Data = new LighthouseFriendContent.FriendData(KeepersPad, 2, [[(SourceContent.StoneKind, 4)], [(SourceContent.LogKind, 8)]]),
+        },
     ];
 
+    public const string KeepersPad = "Keepers Rescue Pad", KeepersPlaces = "Keepers' Places";
+
     public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const string WorkerPad = "Worker Rescue Pad", WorkerName = "Log Worker", WorkerHome = "Worker Home";
     public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
@@ -68,6 +98,12 @@ public static class IslandLayout
             new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
             new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
         ],
+        ["Worker Home"] = [new("worker home", new(10.9f, 0, 5.2f), 200) { Name = WorkerHome }],
+        [KeepersPlaces] =
+        [
+            new("friend place", new(-1.3f, 0, 2.9f), 180) { Name = "Friend Place West", Data = new LighthouseFriendContent.PlaceData() },
+            new("friend place", new(1.1f, 0, 3.0f), 180) { Name = "Friend Place East", Data = new LighthouseFriendContent.PlaceData() },
+        ],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -79,6 +115,8 @@ public static class IslandLayout
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
         CraftContent.RegisterKinds,
+        IslandFriends.RegisterKinds,
+        LighthouseFriendContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -140,6 +178,9 @@ public static class IslandLayout
         build.Place(Placements);
         build.Finish();
         framing.chain = w.Find<StatablePlacesManager>();
+        var panner = IslandFriends.AddServices(w, player.Root, Radius);
+        var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
+        IslandGuide.Build(w, player.Root, followers, keepClear: [settings.Gear.GetComponent<RectTransform>()!]);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
