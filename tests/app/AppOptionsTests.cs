@@ -62,7 +62,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "boatshed", "contrast", "dark", "fire", "harvest", "hud", "island-bench", "keepers", "offline", "pad", "particle-bench", "paused", "physics", "pointer", "render", "render-bench", "settings", "storage", "toolpad", "trees", "ui", "workbench", "worker"], Program.DemoNames());
+        Assert.Equal(["animation", "boatshed", "contrast", "dark", "fire", "harvest", "hud", "island-bench", "keepers", "lighthouse", "lighthouse-light", "offline", "pad", "particle-bench", "paused", "physics", "pointer", "render", "render-bench", "settings", "storage", "toolpad", "trees", "ui", "workbench", "worker"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 
