@@ -61,7 +61,9 @@ public sealed class AppOptions
           --physics-view      start with the physics view shown (F3 toggles it)
           --verbose           let the graphics and sound libraries print their own messages
           --help              show this text
-        Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F3 physics view.
+        Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F12 screenshot
+        (into the pictures folder), F3 physics view. In menus the arrows move and Enter picks.
+        A controller: the left stick or d-pad moves, Start pauses, A picks, B goes back.
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and a message saying what is wrong.</summary>

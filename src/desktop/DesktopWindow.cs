@@ -18,6 +18,7 @@ public sealed class DesktopWindow : IFrameDrawer
     private readonly AudioOutput audio = new();
     private readonly InputReader input = new();
     private readonly PhysicsDebugView physicsDebug = new();
+    private readonly ScreenshotKey screenshotKey = new();
     private int appliedFps = -2;
     private bool softwareGl;
 
@@ -83,6 +84,7 @@ public sealed class DesktopWindow : IFrameDrawer
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 FollowFullscreenSetting();
+                screenshotKey.BeginFrame();
                 if (!fullscreen && !nowMinimized) KeepWindowed();
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
                 Raylib.BeginDrawing();
@@ -101,7 +103,10 @@ public sealed class DesktopWindow : IFrameDrawer
                 }
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
+                if (screenshotKey.Pressed) TakePlayerScreenshot();
+                screenshotKey.BeforeEndDrawing();
                 Raylib.EndDrawing();
+                screenshotKey.AfterEndDrawing();
                 audio.Update(host);
                 if (last) break;
             }
@@ -178,7 +183,7 @@ public sealed class DesktopWindow : IFrameDrawer
 
     /// <summary>
     /// Standing notices (saving fails) stay at the top for as long as they stand; under them the newest
-    /// passing notice shows for ten seconds.
+    /// passing notice shows for its time (ten seconds unless it asked for less).
     /// </summary>
     private void DrawNotice(GameHost h)
     {
@@ -186,7 +191,7 @@ public sealed class DesktopWindow : IFrameDrawer
         foreach (var standing in h.Notices.Standing)
             y = DrawNoticeBox(standing, y, new Raylib_cs.Color(120, 24, 24, 235)) + 8;
         var msg = h.Notices.Latest;
-        if (msg == null || h.Time.UnscaledTimeAsDouble - h.Notices.LatestAt > 10) return;
+        if (msg == null || h.Time.UnscaledTimeAsDouble - h.Notices.LatestAt > h.Notices.LatestFor) return;
         DrawNoticeBox(msg, y, new Raylib_cs.Color(30, 20, 40, 225));
     }
 
@@ -249,7 +254,40 @@ public sealed class DesktopWindow : IFrameDrawer
     /// </summary>
     private bool SaveScreenshot(string path)
     {
-        string full = path;
+        string? error = WriteFrame(path, out string full);
+        if (error != null)
+        {
+            host.Log.Error(error);
+            return false;
+        }
+        host.Log.Info($"Screenshot saved to {full}");
+        return true;
+    }
+
+    /// <summary>
+    /// F12: the frame as it is drawn goes into the pictures folder under a name with the date; a short
+    /// toast says where, or why it could not be saved.
+    /// </summary>
+    private void TakePlayerScreenshot()
+    {
+        string folder = PicturesFolder.Find();
+        string path = PicturesFolder.ScreenshotPath(folder, host.Clock.Now, File.Exists);
+        string? error = WriteFrame(path, out string full);
+        double now = host.Time.UnscaledTimeAsDouble;
+        if (error == null) host.Notices.Post($"Screenshot saved to {PicturesFolder.Short(full)}", now, ToastSeconds);
+        else
+        {
+            host.Log.Warn(error);
+            host.Notices.Post(error, now, ToastSeconds);
+        }
+    }
+
+    private const double ToastSeconds = 4;
+
+    /// <summary>Reads back the frame and writes it as a PNG, making the folder; returns null or why it failed.</summary>
+    private static string? WriteFrame(string path, out string full)
+    {
+        full = path;
         try
         {
             full = Path.GetFullPath(path);
@@ -258,18 +296,13 @@ public sealed class DesktopWindow : IFrameDrawer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            host.Log.Error($"The screenshot could not be written to {full}: {e.Message}");
-            return false;
+            return $"The screenshot could not be written to {full}: {e.Message}";
         }
         Rlgl.DrawRenderBatchActive(); // what is still batched belongs in the picture
         var img = Raylib.LoadImageFromScreen();
         var png = EncodePng(img);
         Raylib.UnloadImage(img);
-        if (png == null)
-        {
-            host.Log.Error($"The screenshot could not be encoded as PNG; nothing was written to {full}.");
-            return false;
-        }
+        if (png == null) return $"The screenshot could not be encoded as PNG; nothing was written to {full}.";
         try
         {
             // Written by .NET rather than by Raylib, which does not report every failed write.
@@ -277,11 +310,9 @@ public sealed class DesktopWindow : IFrameDrawer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Error($"The screenshot could not be written to {full}: {e.Message}");
-            return false;
+            return $"The screenshot could not be written to {full}: {e.Message}";
         }
-        host.Log.Info($"Screenshot saved to {full}");
-        return true;
+        return null;
     }
 
     private static unsafe byte[]? EncodePng(Raylib_cs.Image img)

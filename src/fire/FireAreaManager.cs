@@ -30,6 +30,9 @@ public class FireAreaManager : Component
     private bool listensToArea;
     private Routine? grassAnimation;
 
+    /// <summary>The area is alight now (lit and not yet put out).</summary>
+    public bool IsBurning => burning;
+
     public bool IsCompleted
     {
         get => Prefs.GetBool(prefsKey, false);

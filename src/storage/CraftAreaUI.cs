@@ -52,7 +52,7 @@ public sealed class CraftAreaUI : Component
     {
         if (isActive || other.GetComponent<Crafter>() == null) return;
         UIanimation?.Stop();
-        UIanimation?.Play(PopUpClip);
+        Accessibility.PlayPop(UIanimation, PopUpClip);
         isActive = true;
     }
 
@@ -60,7 +60,7 @@ public sealed class CraftAreaUI : Component
     {
         if (!isActive || other.GetComponent<Crafter>() == null) return;
         UIanimation?.Stop();
-        UIanimation?.Play(PopDownClip);
+        Accessibility.PlayPop(UIanimation, PopDownClip);
         isActive = false;
     }
 }

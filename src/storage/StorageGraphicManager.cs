@@ -25,7 +25,7 @@ public sealed class StorageGraphicManager : Component
     {
         Apply();
         anim?.Stop(BounceClip);
-        anim?.Play(BounceClip);
+        Accessibility.PlayPop(anim, BounceClip);
     }
 
     /// <summary>Shows the models with index below ⌈stock ÷ capacity × models⌉.</summary>

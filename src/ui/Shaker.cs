@@ -21,7 +21,8 @@ public sealed class Shaker : Component
     {
         if (!other.CompareTag("Player") || IsShaking || graphic == null) return;
         ps?.Play();
-        shake = StartRoutine(Shake(other.Transform.Position));
+        // Under reduced motion the plant only rustles (its particles), it does not wobble.
+        if (Accessibility.Shakes(Host)) shake = StartRoutine(Shake(other.Transform.Position));
     }
 
     private IEnumerator Shake(Vector3 playerPosition)

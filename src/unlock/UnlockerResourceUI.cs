@@ -48,16 +48,16 @@ public sealed class UnlockerResourceUI : Component
         Show(txtAmount, owed);
         Show(Icon, owed);
         Show(tik, !owed);
-        anim?.Play(PopUpClip);
+        Accessibility.PlayPop(anim, PopUpClip);
     }
 
-    public void PopDown() => anim?.Play(PopDownClip);
+    public void PopDown() => Accessibility.PlayPop(anim, PopDownClip);
 
     /// <summary>Shows the check mark and pops the counter down.</summary>
     public void OnComplete()
     {
         Show(tik, true);
-        anim?.Play(PopDownClip);
+        Accessibility.PlayPop(anim, PopDownClip);
     }
 
     /// <summary>Stored progress was applied to the cost.</summary>
@@ -70,14 +70,14 @@ public sealed class UnlockerResourceUI : Component
         Unlisten(cost);
         requiredResoruce = null;
         isCompleted = true;
-        anim?.Play(PopDownClip);
+        Accessibility.PlayPop(anim, PopDownClip);
     }
 
     /// <summary>A unit was paid: bounce, count down and send an item flying in from the player.</summary>
     public void OnResourceValueChange(RequiredResoruce cost)
     {
         Show(txtAmount, cost.amount != 0);
-        anim?.Play(BounceClip);
+        Accessibility.PlayPop(anim, BounceClip);
         SetAmountText(cost.amount);
         if (!SceneObject.ActiveInHierarchy || cost.resourceTemplate == null) return;
         var from = PlayerInventory.Instance;

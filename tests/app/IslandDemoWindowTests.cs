@@ -13,6 +13,10 @@ public class IslandDemoWindowTests
             Assert.True(r.ExitCode == 0, r.Output);
             var (_, _, colors) = PngStats.Analyse(shot);
             Assert.True(colors > 30, $"{demo}: screenshot looks flat ({colors} colours)");
+            if (demo != "paused") continue;
+            // The pause panel opens with the focus ring on Resume.
+            int ring = PngStats.Count(shot, (r, g, b) => r > 240 && g > 220 && g < 250 && b > 100 && b < 140);
+            Assert.True(ring > 500, $"paused: no focus ring ({ring} px)");
         }
     }
 }

@@ -26,6 +26,14 @@ public class PausePanelTests
             Host.Step();
         }
 
+        public void Press(GamepadButton button)
+        {
+            Host.Gamepad(Vector2.Zero, button);
+            Host.Step();
+            Host.Gamepad(Vector2.Zero);
+            Host.Step();
+        }
+
         public void Click(Button b)
         {
             var at = b.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -90,6 +98,32 @@ public class PausePanelTests
         Assert.False(f.Pause.settingsPanel.ActiveSelf);
         Assert.True(f.Pause.IsPaused);
         f.Click(f.Pause.quitButton!);
+        Assert.True(f.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void A_controller_opens_the_panel_with_start_moves_through_it_and_confirms_with_a()
+    {
+        var f = new Fixture(withSettings: true);
+        f.Press(GamepadButton.Start);
+        Assert.True(f.Pause.panel!.ActiveSelf);
+        var focus = f.Host.GetSystem<CanvasSystem>().Focus;
+        Assert.Same(f.Pause.resumeButton, focus.Focused);
+        f.Press(GamepadButton.DPadDown);
+        Assert.Same(f.Pause.settingsButton, focus.Focused);
+        f.Press(GamepadButton.A);
+        Assert.True(f.Pause.settingsPanel!.ActiveSelf);
+        f.Press(GamepadButton.B); // closes the settings first, then the panel
+        Assert.False(f.Pause.settingsPanel.ActiveSelf);
+        Assert.True(f.Pause.IsPaused);
+        f.Press(GamepadButton.B);
+        Assert.False(f.Pause.IsPaused);
+        f.Press(GamepadButton.B); // B alone does not pause
+        Assert.False(f.Pause.IsPaused);
+        f.Press(GamepadButton.Start);
+        f.Press(Key.Down);
+        f.Press(Key.Down);
+        f.Press(Key.Enter);
         Assert.True(f.Host.QuitRequested);
     }
 }

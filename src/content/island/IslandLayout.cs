@@ -229,6 +229,7 @@ public static class IslandLayout
         OfflineContent.Create(host, w);
         w.Create("Storages").AddComponent(new StorageManager());
         PausePanel.Create(w).settingsPanel = settings.Panel.SceneObject;
+        w.Create("High Contrast").AddComponent(new HighContrastMarks());
 #if DEBUG
         var debug = w.Create("Debug");
         debug.AddComponent(new DebugItemThrower

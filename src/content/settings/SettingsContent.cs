@@ -23,7 +23,7 @@ public static class SettingsContent
 
     public static Parts Create(World world)
     {
-        var (canvas, content, card) = ModalScreen.Create(world, "Settings Canvas", new Vector2(900, 1500), sortingOrder: 55); // above the pause panel it opens from
+        var (canvas, content, card) = ModalScreen.Create(world, "Settings Canvas", new Vector2(900, 1640), sortingOrder: 55); // above the pause panel it opens from
         var panel = canvas.SceneObject.AddComponent(new SettingPanel
         {
             content = content.SceneObject,
@@ -36,23 +36,25 @@ public static class SettingsContent
 
         var close = UiBuilder.Element(t, "Close", new Vector2(1, 0), new Vector2(-30, 30), new Vector2(110, 110));
         close.AddImage(Sprites.Get(Sprites.Close));
-        close.AddButton(panel.HidePanel);
+        panel.cancelButton = close.AddButton(panel.HidePanel);
 
         panel.soundIcon = Switch(t, "Sound", -170, panel.SoundClick);
         panel.vibrationIcon = Switch(t, "Vibration", 170, panel.VibrationClick);
+        panel.firstButton = panel.soundIcon.Transform.Parent!.SceneObject.GetComponent<Button>();
 
-        panel.volumeText = Stepper(t, "Volume", 560, panel.VolumeDown, panel.VolumeUp);
-        panel.scaleText = Stepper(t, "Interface size", 700, panel.ScaleDown, panel.ScaleUp);
-        var full = Row(t, "Fullscreen", 840);
-        panel.fullscreenText = Pill(full.Transform, "Toggle", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(250, 110), "Off", P.Teal, panel.FullscreenClick);
+        panel.volumeText = Stepper(t, "Volume", 540, panel.VolumeDown, panel.VolumeUp);
+        panel.scaleText = Stepper(t, "Interface size", 670, panel.ScaleDown, panel.ScaleUp);
+        panel.fullscreenText = Toggle(t, "Fullscreen", 800, panel.FullscreenClick);
+        panel.reducedMotionText = Toggle(t, "Reduced motion", 930, panel.ReducedMotionClick);
+        panel.highContrastText = Toggle(t, "High contrast", 1060, panel.HighContrastClick);
 
-        Pill(t, "Privacy", new Vector2(0.5f, 0), new Vector2(0, 990), new Vector2(560, 120), "Privacy policy", P.Wood, panel.PrivacyPolicyClick);
-        var note = UiBuilder.Element(t, "Reminders", new Vector2(0.5f, 0), new Vector2(0, 1140), new Vector2(780, 150))
+        Pill(t, "Privacy", new Vector2(0.5f, 0), new Vector2(0, 1200), new Vector2(560, 120), "Privacy policy", P.Wood, panel.PrivacyPolicyClick);
+        var note = UiBuilder.Element(t, "Reminders", new Vector2(0.5f, 0), new Vector2(0, 1335), new Vector2(780, 150))
             .AddText(ReminderNote, 40, P.WoodDark);
         note.Wrap = true;
         note.ShrinkToFit = true;
         note.RaycastTarget = false;
-        var status = UiBuilder.Element(t, "Status", new Vector2(0.5f, 0), new Vector2(0, 1310), new Vector2(780, 120))
+        var status = UiBuilder.Element(t, "Status", new Vector2(0.5f, 0), new Vector2(0, 1480), new Vector2(780, 120))
             .AddText("", 38, P.Coral);
         status.Wrap = true;
         status.ShrinkToFit = true;
@@ -88,6 +90,10 @@ public static class SettingsContent
         label.RaycastTarget = false;
         return row;
     }
+
+    /// <summary>A row with an On/Off button; returns the button's label.</summary>
+    private static Text Toggle(Transform card, string name, float y, Action onClick)
+        => Pill(Row(card, name, y).Transform, "Toggle", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(250, 110), "Off", P.Teal, onClick);
 
     /// <summary>A row with "-", the value and "+"; returns the value's text.</summary>
     private static Text Stepper(Transform card, string name, float y, Action down, Action up)

@@ -146,7 +146,7 @@ public static class ToolPadContent
         ok.AddPanel(P.Leaf, 40);
         UiBuilder.Fill(ok.Transform, "Label").AddText("GREAT!", 56, P.Cream).RaycastTarget = false;
         var panel = canvas.SceneObject.AddComponent(new NewToolPanel { txtHeader = header, txtMassage = message, content = content.SceneObject });
-        ok.AddButton(panel.Close);
+        panel.cancelButton = ok.AddButton(panel.Close);
         // A panel starts closed; its content (and the backdrop that takes touches) shows only while it is open.
         content.SceneObject.SetActive(false);
         return panel;

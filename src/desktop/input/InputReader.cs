@@ -1,14 +1,32 @@
 using System.Numerics;
 using Driftwood.Platform;
 using Raylib_cs;
+using PadButton = Driftwood.Platform.GamepadButton;
+using RlPad = Raylib_cs.GamepadButton;
 
 namespace Driftwood.Desktop;
 
-/// <summary>Copies the window's mouse, touch points, keyboard and size into the host's input before a frame.</summary>
+/// <summary>
+/// Copies the window's mouse, touch points, keyboard, controller and size into the host's input before
+/// a frame. Controllers are looked for every frame, so one plugged in during play is picked up and one
+/// pulled out releases its buttons; the first of the four slots that has one is read.
+/// </summary>
 public sealed class InputReader
 {
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
     private readonly List<(int Id, Vector2 Position)> touches = new();
+    private const int PadSlots = 4;
+    private int pad = -1;
+
+    private static readonly (RlPad From, PadButton To)[] PadButtons =
+    [
+        (RlPad.RightFaceDown, PadButton.A), (RlPad.RightFaceRight, PadButton.B),
+        (RlPad.RightFaceLeft, PadButton.X), (RlPad.RightFaceUp, PadButton.Y),
+        (RlPad.MiddleRight, PadButton.Start), (RlPad.MiddleLeft, PadButton.Back),
+        (RlPad.LeftFaceUp, PadButton.DPadUp), (RlPad.LeftFaceDown, PadButton.DPadDown),
+        (RlPad.LeftFaceLeft, PadButton.DPadLeft), (RlPad.LeftFaceRight, PadButton.DPadRight),
+        (RlPad.LeftTrigger1, PadButton.LeftShoulder), (RlPad.RightTrigger1, PadButton.RightShoulder),
+    ];
 
     private static (KeyboardKey, Key)[] BuildKeys()
     {
@@ -45,5 +63,21 @@ public sealed class InputReader
         for (int i = 0; i < n; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         input.SetTouches(touches);
         foreach (var (from, to) in Keys) input.SetKey(to, Raylib.IsKeyDown(from));
+        ReadGamepad(input);
+    }
+
+    private void ReadGamepad(InputState input)
+    {
+        if (pad < 0 || !Raylib.IsGamepadAvailable(pad))
+        {
+            pad = -1;
+            for (int i = 0; i < PadSlots && pad < 0; i++)
+                if (Raylib.IsGamepadAvailable(i)) pad = i;
+        }
+        input.SetGamepadConnected(pad >= 0);
+        if (pad < 0) return;
+        // Raylib's stick y grows downwards; the game's grows upwards.
+        input.SetLeftStick(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        foreach (var (from, to) in PadButtons) input.SetGamepadButton(to, Raylib.IsGamepadButtonDown(pad, from));
     }
 }

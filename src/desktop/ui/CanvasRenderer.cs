@@ -74,8 +74,23 @@ public sealed unsafe class CanvasRenderer : IDisposable
             }
         }
         SetClip(UiRect.Infinite);
+        DrawFocusRing(system.Focus);
         // Draw what is batched now: a screenshot read back before the frame ends must contain the interface.
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A bright ring with a dark edge around the button the keys and the controller have focused, seen on any colour.</summary>
+    private static void DrawFocusRing(FocusNavigator focus)
+    {
+        if (!focus.ShowsRing) return;
+        var r = focus.FocusedRect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float pad = Math.Clamp(r.Height * 0.04f, 3f, 8f), thick = Math.Clamp(r.Height * 0.035f, 3f, 6f);
+        var outer = new Rectangle(r.X - pad - thick, r.Y - pad - thick, r.Width + 2 * (pad + thick), r.Height + 2 * (pad + thick));
+        var inner = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float round = MathF.Min(1f, 0.9f * inner.Height / MathF.Max(inner.Width, inner.Height) + 0.2f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, round, 12, thick, new Raylib_cs.Color(20, 16, 40, 230));
+        Raylib.DrawRectangleRoundedLinesEx(inner, round, 12, thick, new Raylib_cs.Color(255, 236, 120, 255));
     }
 
     private void SetClip(UiRect clip)

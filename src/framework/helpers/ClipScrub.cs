@@ -10,13 +10,14 @@ internal static class ClipScrub
     /// <summary>Key of one scrub: the clip name followed by the clip player's instance id.</summary>
     public static string Key(ClipPlayer player, string clipName) => clipName + player.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Plays and freezes the clip; returns its state, the duration to use and where it stands.</summary>
+    /// <summary>Plays and freezes the clip; returns its state, the duration to use (shorter under reduced motion) and where it stands.</summary>
     public static (ClipState State, float Duration, float Start) Setup(ClipPlayer player, string clipName, float duration)
     {
         player.Play(clipName);
         var state = player[clipName];
         state.Speed = 0f;
-        float d = duration == 0f ? state.Length : duration;
+        // Under reduced motion pops and reveals take less time.
+        float d = (duration == 0f ? state.Length : duration) * Accessibility.PopScale(player.Host);
         return (state, d, state.NormalizedTime);
     }
 

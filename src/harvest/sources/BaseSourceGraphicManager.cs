@@ -1,7 +1,8 @@
 using Driftwood.Platform;
 
 /// <summary>
-/// Shows one model per depletion stage (first = full), shakes the source on a hit ("TakeDamage") and
+/// Shows one model per depletion stage (first = full), shakes the source on a hit ("TakeDamage"; not
+/// under reduced motion) and
 /// plays "GrowUp" on regrowth; the full model comes back when that clip calls
 /// <see cref="GrowAnimationFinished"/>. Subclasses add the particle effects of their kind.
 /// </summary>
@@ -35,7 +36,7 @@ public class BaseSourceGraphicManager : Component
 
     public virtual void OnTakeDamage(Damager damager, float currentHealth, float damage)
     {
-        anim?.Play(TakeDamageClip);
+        if (Accessibility.Shakes(Host)) anim?.Play(TakeDamageClip);
         UpdateShape(currentHealth);
     }
 

@@ -45,9 +45,9 @@ public class ToolManager : Component
 
     private IEnumerator ScrubToolScale(float target)
     {
-        var (state, _, start) = ClipScrub.Setup(anim!, ToolScaleClip, ScrubSeconds);
+        var (state, seconds, start) = ClipScrub.Setup(anim!, ToolScaleClip, ScrubSeconds);
         if (target < 1f) yield return Wait.Seconds(PutAwayDelay);
-        yield return ClipScrub.Steps(Time, state, start, target, ScrubSeconds);
+        yield return ClipScrub.Steps(Time, state, start, target, seconds);
     }
 
     public virtual bool IsToolUnlocked(ToolType type)

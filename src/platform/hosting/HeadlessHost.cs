@@ -21,4 +21,15 @@ public sealed class HeadlessHost : GameHost
 
     /// <summary>Presses or releases the simulated pointer at a screen position for the next frame.</summary>
     public void Pointer(System.Numerics.Vector2 position, bool held) => Input.SetPointer(position, held);
+
+    /// <summary>A simulated controller for the next frame: connected, its left stick (x right, y up) and exactly these buttons held.</summary>
+    public void Gamepad(System.Numerics.Vector2 stick, params GamepadButton[] held)
+    {
+        Input.SetGamepadConnected(true);
+        Input.SetLeftStick(stick);
+        foreach (var b in Enum.GetValues<GamepadButton>()) Input.SetGamepadButton(b, Array.IndexOf(held, b) >= 0);
+    }
+
+    /// <summary>Unplugs the simulated controller.</summary>
+    public void UnplugGamepad() => Input.SetGamepadConnected(false);
 }

@@ -38,12 +38,18 @@ public sealed class Notices
     public IReadOnlyList<string> All => messages;
     public string? Latest => messages.Count == 0 ? null : messages[^1];
     public double LatestAt { get; private set; }
+    /// <summary>Seconds the newest notice stays on screen.</summary>
+    public double LatestFor { get; private set; } = DefaultSeconds;
     public event Action<string>? Posted;
 
-    public void Post(string message, double unscaledTime)
+    /// <summary>How long a notice shows unless its poster asks for less (a short toast) or more.</summary>
+    public const double DefaultSeconds = 10;
+
+    public void Post(string message, double unscaledTime, double seconds = DefaultSeconds)
     {
         messages.Add(message);
         LatestAt = unscaledTime;
+        LatestFor = seconds;
         Posted?.Invoke(message);
     }
 }

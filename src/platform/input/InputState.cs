@@ -9,6 +9,8 @@ namespace Driftwood.Platform;
 /// The pointer is the mouse, or the primary touch while fingers are down: the first finger down
 /// becomes primary and stays so until it lifts; then the earliest finger still down takes over
 /// from the next frame (with a fresh pointer-down).
+/// One controller is read: whether one is connected, its left stick (x right, y up, each -1 … 1) and
+/// its buttons, latched like keys. A controller that goes away releases everything it held.
 /// </summary>
 public sealed class InputState
 {
@@ -21,6 +23,11 @@ public sealed class InputState
     private bool rawPointerHeld;
     private Vector2 rawPointerPosition;
     private int? primaryTouch;
+    private readonly HashSet<GamepadButton> padHeld = new();
+    private readonly HashSet<GamepadButton> padHeldLastFrame = new();
+    private readonly HashSet<GamepadButton> rawPadHeld = new();
+    private bool rawPadConnected;
+    private Vector2 rawStick;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -43,6 +50,15 @@ public sealed class InputState
 
     /// <summary>Set by the canvas system so input readers can ask whether a point is over the interface.</summary>
     public IInterfaceHitTest? InterfaceHitTest { get; set; }
+
+    /// <summary>A controller is plugged in (it may come and go between frames).</summary>
+    public bool GamepadConnected { get; private set; }
+    /// <summary>The controller's left stick: x right, y up, each from -1 to 1; zero without a controller.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    public bool IsGamepadHeld(GamepadButton button) => padHeld.Contains(button);
+    public bool IsGamepadPressed(GamepadButton button) => padHeld.Contains(button) && !padHeldLastFrame.Contains(button);
+    public bool IsGamepadReleased(GamepadButton button) => !padHeld.Contains(button) && padHeldLastFrame.Contains(button);
 
     public bool IsKeyHeld(Key key) => held.Contains(key);
     public bool IsKeyPressed(Key key) => held.Contains(key) && !heldLastFrame.Contains(key);
@@ -90,6 +106,28 @@ public sealed class InputState
         else rawHeld.Remove(key);
     }
 
+    /// <summary>Whether a controller is connected; disconnecting releases its buttons and centres its stick.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        rawPadConnected = connected;
+        if (connected) return;
+        rawPadHeld.Clear();
+        rawStick = Vector2.Zero;
+    }
+
+    /// <summary>The left stick, x right and y up; values outside -1 … 1 (or not numbers) are clamped (or read as 0).</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        static float Axis(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+        rawStick = rawPadConnected ? new Vector2(Axis(stick.X), Axis(stick.Y)) : Vector2.Zero;
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool isHeld)
+    {
+        if (isHeld && rawPadConnected) rawPadHeld.Add(button);
+        else rawPadHeld.Remove(button);
+    }
+
     /// <summary>Releases every key (the window lost focus).</summary>
     public void ReleaseAllKeys() => rawHeld.Clear();
 
@@ -134,6 +172,12 @@ public sealed class InputState
         foreach (var k in rawHeld) held.Add(k);
         ScreenResized = rawResized;
         rawResized = false;
+        GamepadConnected = rawPadConnected;
+        LeftStick = rawStick;
+        padHeldLastFrame.Clear();
+        foreach (var b in padHeld) padHeldLastFrame.Add(b);
+        padHeld.Clear();
+        foreach (var b in rawPadHeld) padHeld.Add(b);
     }
 
     private int RawIndex(int id)

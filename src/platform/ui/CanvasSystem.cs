@@ -31,6 +31,8 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     public int LayoutCount { get; private set; }
     /// <summary>The button a press began on, while the pointer is held.</summary>
     public Button? PressedButton => pressed;
+    /// <summary>Keyboard and controller focus over the buttons of the topmost shown <see cref="FocusScope"/>.</summary>
+    public FocusNavigator Focus { get; } = new();
 
     protected internal override void Initialize() => Host.Input.InterfaceHitTest = this;
 
@@ -64,6 +66,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     {
         Layout();
         ProcessPointer();
+        Focus.Update(Host.Input, buttons, pressed);
     }
 
     protected internal override void PreDraw() => Layout();
@@ -71,6 +74,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     protected internal override void SceneUnloading()
     {
         pressed = null;
+        Focus.Clear();
         items.Clear();
         buttons.Clear();
         ordered.Clear();
@@ -81,6 +85,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     {
         LayoutCount++;
         worldAnchor.Clear();
+        Focus.BeginLayout();
         items.Clear();
         buttons.Clear();
         ordered.Clear();
@@ -260,6 +265,9 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
                 case Graphic gr when gr.IsActiveAndEnabled:
                     if (gr is Text t) t.LayoutLines(rect, k.Y, Measurer);
                     items.Add(new UiDrawItem(gr, canvas, rect, clip, alpha, k.Y, blocks));
+                    break;
+                case FocusScope f when f.IsActiveAndEnabled:
+                    Focus.Found(f);
                     break;
                 case Button b when b.IsActiveAndEnabled:
                     b.GroupInteractable = interactable;

@@ -21,6 +21,8 @@ public sealed class InputManager : Component
 
     /// <summary>Desktop extra: WASD and the arrow keys steer through the same callbacks as a drag.</summary>
     public bool _keyboardSteering = true;
+    /// <summary>Desktop extra: a controller's left stick steers too; leaning less than this does nothing.</summary>
+    public float _stickDeadZone = 0.2f;
 
     public Action<bool>? OnTouchEvent;
     public Action<Vector3, float>? OnDragEvent;
@@ -57,13 +59,14 @@ public sealed class InputManager : Component
         if (input.PointerDown && !input.IsPointerOverInterface() && !input.IsTouchOverInterface(0))
         {
             _isTouching = true;
+            _keyTouching = false; // the finger takes over; keys still held touch down again after it lifts
             OnTouchEvent?.Invoke(true);
             CenterPos = pointer;
             HandlePos = pointer;
         }
         if (!_isTouching)
         {
-            if (_keyboardSteering) SteerByKeys(input);
+            SteerByKeys(input);
             return;
         }
 
@@ -98,16 +101,39 @@ public sealed class InputManager : Component
     }
 
     /// <summary>
-    /// Keys act as a finger held at full deflection: a touch-down when the first key goes down, a
-    /// drag every frame while any is held, a release when the last one comes up.
+    /// Keys, the d-pad and the left stick act as a finger: a touch-down when the first goes down (or
+    /// the stick leaves its dead zone), a drag every frame while any is held, a release when the last
+    /// one comes up. Keys and the d-pad are at full deflection; the stick's strength grows from 0 at
+    /// the dead zone's edge to 1 at full lean. None steers while a panel holds the keyboard focus.
     /// </summary>
     private void SteerByKeys(InputState input)
     {
-        float x = 0f, z = 0f;
-        if (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right)) x += 1f;
-        if (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left)) x -= 1f;
-        if (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up)) z += 1f;
-        if (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down)) z -= 1f;
+        float x = 0f, z = 0f, strength = 1f;
+        bool panel = Host.FindSystem<CanvasSystem>()?.Focus.ActiveScope != null;
+        if (_keyboardSteering && !panel)
+        {
+            if (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right)) x += 1f;
+            if (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left)) x -= 1f;
+            if (input.IsKeyHeld(Key.W) || input.IsKeyHeld(Key.Up)) z += 1f;
+            if (input.IsKeyHeld(Key.S) || input.IsKeyHeld(Key.Down)) z -= 1f;
+        }
+        if (!panel)
+        {
+            if (input.IsGamepadHeld(GamepadButton.DPadRight)) x += 1f;
+            if (input.IsGamepadHeld(GamepadButton.DPadLeft)) x -= 1f;
+            if (input.IsGamepadHeld(GamepadButton.DPadUp)) z += 1f;
+            if (input.IsGamepadHeld(GamepadButton.DPadDown)) z -= 1f;
+            var stick = input.LeftStick;
+            float lean = MathF.Min(1f, stick.Length());
+            float dead = Math.Clamp(_stickDeadZone, 0f, 0.95f);
+            if (x == 0f && z == 0f && lean > dead)
+            {
+                // Screen right is world +X and stick up is world +Z, as with a drag.
+                x = stick.X;
+                z = stick.Y;
+                strength = _distanceSensitive ? (lean - dead) / (1f - dead) : 1f;
+            }
+        }
         bool any = x != 0f || z != 0f;
         if (any && !_keyTouching)
         {
@@ -122,6 +148,6 @@ public sealed class InputManager : Component
         }
         if (!any) return;
         _worldDirection = Vector3.Normalize(new Vector3(x, 0f, z));
-        OnDragEvent?.Invoke(_worldDirection, 1f);
+        OnDragEvent?.Invoke(_worldDirection, strength);
     }
 }

@@ -51,7 +51,7 @@ public sealed class PlayerCapacityUI : Component
             return;
         }
         anim?.Stop(BounceClip);
-        anim?.Play(BounceClip);
+        Accessibility.PlayPop(anim, BounceClip);
         txtCapacity.Content = Format(bag.ItemsCount) + "/" + Format(bag.maxCapacitry);
     }
 

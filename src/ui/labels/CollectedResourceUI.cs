@@ -21,7 +21,7 @@ public sealed class CollectedResourceUI : PooledMonobehaviour
 
     public void StartAnimation(Sprite? icon, float amount)
     {
-        anim?.Play(ClipName);
+        Accessibility.PlayPop(anim, ClipName);
         if (txtAmount != null)
             txtAmount.Content = amount >= 0 && amount < SmallAmounts.Length && amount == MathF.Floor(amount)
                 ? SmallAmounts[(int)amount]
@@ -32,7 +32,7 @@ public sealed class CollectedResourceUI : PooledMonobehaviour
 
     public void StartAnimation(Sprite? icon, string? text)
     {
-        anim?.Play(ClipName);
+        Accessibility.PlayPop(anim, ClipName);
         if (spriteRenderer != null) spriteRenderer.Sprite = icon;
         if (txtAmount != null) txtAmount.Content = text ?? "";
         StartRoutine(RemoveLater());

@@ -9,6 +9,10 @@ public abstract class GameUIPanel : Component
 {
     /// <summary>The panel's visuals, shown while it is open.</summary>
     public SceneObject? content;
+    /// <summary>The button Escape and a controller's B press (a close or back button), if any.</summary>
+    public Button? cancelButton;
+    /// <summary>The button focused when the panel opens; its first button when not set.</summary>
+    public Button? firstButton;
 
     /// <summary>Called after the panel opened, once the content shows.</summary>
     public Action? OpenedEvent;
@@ -16,6 +20,13 @@ public abstract class GameUIPanel : Component
     public Action? ClosedEvent;
 
     public bool IsActive { get; private set; }
+
+    /// <summary>
+    /// A screen the player deals with before playing on (settings, a reward) takes the keyboard and
+    /// controller focus while open; an overlay over play (the gameplay overlay, the pointers) does not,
+    /// so the keys and the stick keep steering.
+    /// </summary>
+    public virtual bool TakesFocus => true;
 
     /// <summary>A pop-up is not counted as an open panel (no panel of the game is one).</summary>
     public virtual bool IsPopup => false;
@@ -29,6 +40,7 @@ public abstract class GameUIPanel : Component
     {
         if (!SceneObject.ActiveInHierarchy || IsActive) return;
         IsActive = true;
+        KeepFocus();
         content?.SetActive(true);
         OnShow();
         OpenedEvent?.Invoke();
@@ -44,6 +56,15 @@ public abstract class GameUIPanel : Component
         OnHide();
         ClosedEvent?.Invoke();
         content?.SetActive(false);
+    }
+
+    /// <summary>The content takes the keyboard and controller focus while it shows.</summary>
+    private void KeepFocus()
+    {
+        if (content == null || !TakesFocus) return;
+        var scope = content.GetComponent<FocusScope>() ?? content.AddComponent(new FocusScope());
+        scope.CancelButton ??= cancelButton;
+        scope.FirstButton ??= firstButton;
     }
 
     /// <summary>A panel destroyed while open gives its count back (no hook, no event).</summary>

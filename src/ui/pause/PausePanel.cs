@@ -7,7 +7,8 @@ using Driftwood.Platform;
 /// settings panel exists) and Quit. While paused game time stands still (time scale 0), so nothing
 /// moves, harvests or pays; the panel itself runs on unscaled time and covers the screen, so the
 /// joystick under it never starts a drag. It is a panel of the kit: opening and closing it counts in
-/// the open panels, and its content is <see cref="panel"/>.
+/// the open panels, and its content is <see cref="panel"/>. A controller's Start opens and closes it
+/// like Esc, and B closes it (or the settings above it); its buttons take the keyboard and controller focus.
 /// </summary>
 public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
 {
@@ -40,7 +41,11 @@ public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
 
     protected override void OnUpdate()
     {
-        if (Host.Input.IsKeyPressed(Key.Escape) || Host.Input.IsKeyPressed(Key.P))
+        var input = Host.Input;
+        // A panel above this one (settings) that closed itself on Escape or B has had the key.
+        if (Host.FindSystem<CanvasSystem>()?.Focus.CancelHandled == true) return;
+        bool toggle = input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.P) || input.IsGamepadPressed(GamepadButton.Start);
+        if (toggle || (PausedByPlayer && input.IsGamepadPressed(GamepadButton.B)))
         {
             if (SettingsOpen) CloseSettings();
             else if (PausedByPlayer) Resume();
@@ -152,6 +157,7 @@ public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
         root.AddPanel(new Color(0.06f, 0.05f, 0.14f, 0.6f)); // dims the island and takes every press
         pause.panel = root.SceneObject;
         pause.content = root.SceneObject;
+        var focus = root.SceneObject.AddComponent(new FocusScope());
         var card = UiBuilder.Element(root.Transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 700));
         pause.card = card;
         card.AddPanel(new Color(0.16f, 0.13f, 0.3f, 0.96f), 60);
@@ -160,6 +166,7 @@ public sealed class PausePanel : GameUIPanelSingletone<PausePanel>
         pause.resumeButton = PanelButton(card.Transform, "Resume", FirstButtonY, Palette.Grass);
         pause.settingsButton = PanelButton(card.Transform, "Settings", FirstButtonY + ButtonStep, Palette.SeaDeep);
         pause.quitButton = PanelButton(card.Transform, "Quit", FirstButtonY + 2 * ButtonStep, Palette.Coral);
+        focus.FirstButton = pause.resumeButton;
         root.SceneObject.SetActive(false);
         return pause;
     }

@@ -3,8 +3,8 @@ using Driftwood.Platform;
 
 /// <summary>
 /// The settings: sound and vibration switches whose icons show the stored choice, the privacy
-/// policy, and on the desktop the master volume, fullscreen and interface size. It opens with the
-/// "SettingsOpen" clip and closes when the "SettingsClose" clip has played. The game stands still
+/// policy, and on the desktop the master volume, fullscreen, interface size, reduced motion and high
+/// contrast. It opens with the "SettingsOpen" clip and closes when the "SettingsClose" clip has played. The game stands still
 /// while it is open (game time scale 0; the panel's clips run on unscaled time).
 /// </summary>
 public sealed class SettingPanel : GameUIPanel
@@ -24,6 +24,8 @@ public sealed class SettingPanel : GameUIPanel
     public string privacyPolicyAddress = "";
     public Text? volumeText;
     public Text? fullscreenText;
+    public Text? reducedMotionText;
+    public Text? highContrastText;
     public Text? scaleText;
     /// <summary>What the last privacy-policy request came to (refusals are shown, not hidden).</summary>
     public Text? statusText;
@@ -69,6 +71,8 @@ public sealed class SettingPanel : GameUIPanel
         if (vibrationIcon != null) vibrationIcon.Sprite = SettingFlags.VibrationMuted(Host) ? VibrationMuteIcon : VibrationOpenIcon;
         if (volumeText != null) volumeText.Content = Percent(PlayerSettings.MasterVolume(Host));
         if (fullscreenText != null) fullscreenText.Content = PlayerSettings.Fullscreen(Host) ? "On" : "Off";
+        if (reducedMotionText != null) reducedMotionText.Content = Accessibility.ReducedMotion(Host) ? "On" : "Off";
+        if (highContrastText != null) highContrastText.Content = Accessibility.HighContrast(Host) ? "On" : "Off";
         if (scaleText != null) scaleText.Content = Percent(PlayerSettings.InterfaceScale(Host));
     }
 
@@ -111,6 +115,18 @@ public sealed class SettingPanel : GameUIPanel
     public void FullscreenClick()
     {
         PlayerSettings.SetFullscreen(Host, !PlayerSettings.Fullscreen(Host));
+        LoadSettings();
+    }
+
+    public void ReducedMotionClick()
+    {
+        Accessibility.SetReducedMotion(Host, !Accessibility.ReducedMotion(Host));
+        LoadSettings();
+    }
+
+    public void HighContrastClick()
+    {
+        Accessibility.SetHighContrast(Host, !Accessibility.HighContrast(Host));
         LoadSettings();
     }
 

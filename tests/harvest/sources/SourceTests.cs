@@ -286,4 +286,19 @@ public class SourceTests
         Assert.Null(index.GetSource(scene.Stone));
         Assert.Equal(4, index.SourcesLists[scene.Stone].Count);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // reduced motion: the stage still changes, the hit shake does not play
+    public void A_hit_shakes_the_source_unless_motion_is_reduced(bool reduced, bool shakes)
+    {
+        var scene = new HarvestScene();
+        var s = scene.AddSource("Tree", ToolType.Axe, scene.Log, maxHealth: 2f, shapes: 2, withClips: true);
+        Accessibility.SetReducedMotion(scene.Host, reduced);
+        scene.Host.Step();
+        var clips = s.Source.SceneObject.GetComponent<ClipPlayer>()!;
+        s.Source.TakeDamage(scene.Damager, 1f);
+        Assert.Equal(shakes, clips.IsPlaying(BaseSourceGraphicManager.TakeDamageClip));
+        Assert.Equal(1, s.ActiveModel);
+    }
 }

@@ -135,6 +135,18 @@ public class ToastTests
     }
 
     [Fact]
+    public void Under_reduced_motion_a_plant_does_not_wobble()
+    {
+        var (s, shaker, graphic) = Plant(AnimationCurve.Smooth((0, 0), (0.2f, 15), (0.5f, 0)));
+        var rest = graphic.LocalRotation;
+        Accessibility.SetReducedMotion(s.Host, true);
+        s.MoveTo(new Vector3(0.5f, 0, 0));
+        s.Host.Step(6);
+        Assert.False(shaker.IsShaking);
+        Assert.Equal(rest, graphic.LocalRotation);
+    }
+
+    [Fact]
     public void A_wobble_whose_curve_ends_at_zero_restores_the_rotation_at_the_next_frame()
     {
         var (s, shaker, graphic) = Plant(AnimationCurve.Constant(0, 0, 20));

@@ -70,6 +70,14 @@ public class SettingsTests
             Host.Step();
         }
 
+        public void Press(GamepadButton button)
+        {
+            Host.Gamepad(System.Numerics.Vector2.Zero, button);
+            Host.Step();
+            Host.Gamepad(System.Numerics.Vector2.Zero);
+            Host.Step();
+        }
+
         public Button ButtonOf(Image icon) => icon.SceneObject.Transform.Parent!.SceneObject.GetComponent<Button>()!;
     }
 
@@ -241,5 +249,32 @@ public class SettingsTests
         PlayerSettings.SetInterfaceScale(s.Host, 1.5f);
         s.Host.Step();
         Assert.Equal(before * 1.5f, gear.ScreenRect.Width, 1);
+    }
+
+    [Fact]
+    public void A_controller_reaches_reduced_motion_and_high_contrast_and_backs_out_with_b()
+    {
+        var s = new Scene();
+        s.Press(GamepadButton.Start);
+        s.Press(GamepadButton.DPadDown); // resume, then settings
+        s.Press(GamepadButton.A);
+        s.Host.RunSeconds(0.4f);
+        var focus = s.Host.GetSystem<CanvasSystem>().Focus;
+        Assert.Same(s.ButtonOf(s.Panel.soundIcon!), focus.Focused); // the settings open on their first switch
+        Assert.Equal("Off", s.Panel.highContrastText!.Content);
+        for (int i = 0; i < 5; i++) s.Press(GamepadButton.DPadDown); // volume, size, fullscreen, motion, contrast
+        Assert.Same(s.Panel.highContrastText.SceneObject.Transform.Parent!.SceneObject.GetComponent<Button>(), focus.Focused);
+        s.Press(GamepadButton.A);
+        s.Press(GamepadButton.DPadUp);
+        s.Press(GamepadButton.A);
+        Assert.True(Accessibility.HighContrast(s.Host));
+        Assert.True(Accessibility.ReducedMotion(s.Host));
+        Assert.Equal("On", s.Panel.highContrastText.Content);
+        Assert.Equal("On", s.Panel.reducedMotionText!.Content);
+        s.Press(GamepadButton.B); // closes the settings with their clip, the pause stays
+        s.Host.RunSeconds(0.4f);
+        Assert.False(s.Panel.IsActive);
+        Assert.True(s.Pause.PausedByPlayer);
+        Assert.Same(s.Pause.resumeButton, focus.Focused);
     }
 }
