@@ -120,6 +120,14 @@ internal sealed class TestIsland
         return this;
     }
 
+    /// <summary>A lighthouse of the "lighthouse" kind (its repair pad and task places are rows of their own, placed after it).</summary>
+    public TestIsland WithLighthouse(LighthouseContent.LighthouseData data, Vector3? at = null, string name = "Lighthouse")
+        => Place(new Placement("lighthouse", at ?? Vector3.Zero) { Name = name, Data = data });
+
+    /// <summary>A chain place of the "lighthouse task" kind, waiting for lighthouse <paramref name="lighthouse"/> to reach <paramref name="level"/>.</summary>
+    public TestIsland WithLighthouseTask(string lighthouse, int level)
+        => Place(new Placement("lighthouse task", Vector3.Zero) { Name = "Lighthouse Task " + level, Data = new LighthouseContent.LighthouseTaskData(lighthouse, level) });
+
     public TestIsland WithLight(Vector3 at, float radius) => With(b => IslandLight.Create(b.World, at, radius));
 
     public TestIsland Place(Placement row) => With(b => b.Place(row));

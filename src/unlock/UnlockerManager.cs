@@ -11,6 +11,8 @@ public sealed class UnlockerManager : Component
     public string prefsKey = "";
     public AnimationManager? unlockedContent;
     public AnimationManager? lockedContent;
+    /// <summary>Raised when the pad is paid and its content opens (never for a reveal restored at start).</summary>
+    public Action<UnlockerManager>? OnUnlockedEvent;
 
     public bool IsUnlocked
     {
@@ -31,6 +33,7 @@ public sealed class UnlockerManager : Component
     {
         IsUnlocked = true;
         StartRoutine(UnlockRoutine());
+        OnUnlockedEvent?.Invoke(this);
     }
 
     private IEnumerator UnlockRoutine()

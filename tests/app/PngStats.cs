@@ -34,6 +34,21 @@ public static class PngStats
         return n;
     }
 
+    /// <summary>How many pixels inside the rectangle (pixels, top left and size) are within <paramref name="tolerance"/> of a colour.</summary>
+    public static int CountNear(string path, int rgb, int tolerance, int x, int y, int w, int h)
+    {
+        var (width, height, pixels) = Decode(path);
+        int n = 0;
+        for (int py = Math.Max(0, y); py < Math.Min(height, y + h); py++)
+            for (int px = Math.Max(0, x); px < Math.Min(width, x + w); px++)
+            {
+                int c = pixels[py * width + px];
+                if (Math.Abs((c >> 16) - (rgb >> 16)) <= tolerance && Math.Abs(((c >> 8) & 0xff) - ((rgb >> 8) & 0xff)) <= tolerance
+                    && Math.Abs((c & 0xff) - (rgb & 0xff)) <= tolerance) n++;
+            }
+        return n;
+    }
+
     /// <summary>Every pixel as 0xRRGGBB, row by row.</summary>
     private static (int Width, int Height, int[] Rgb) Decode(string path)
     {

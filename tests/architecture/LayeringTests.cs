@@ -20,11 +20,12 @@ public class LayeringTests
         ["player", "harvest"],
         ["storage"],
         ["unlock"],
-        ["lighthouse"],
         ["friends"],
         ["fire"],
+        ["lighthouse"],                        // tasks, animations and panels: blocked by fires and friend places
         ["ship"],
         ["tutorial"],
+        ["fire/alerts"],                       // the fire badge, pointers and arrow: over the guidance kit
         ["ui"],                                // heads-up display and panels over everything
         ["offline"],                           // the offline-earnings screen is a panel of the kit
         ["debug"],

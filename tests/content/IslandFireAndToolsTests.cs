@@ -66,8 +66,11 @@ public class IslandFireAndToolsTests
     {
         var save = new MemoryPrefsPersistence();
         var setup = Boot(save);
-        // The log pads are paid: the chain stands on the pickaxe pad.
+        // The log pads are paid and the lighthouse's first three tasks too (level 4 opens the sickle pad):
+        // the chain stands on the pickaxe pad.
         setup.Prefs.SetBool("Pickaxe Pad" + "Chain" + "statablePlace", true);
+        setup.Prefs.SetInt("LN", 4);
+        setup.Prefs.SetInt(IslandLayout.LighthouseName, 3);
         setup.SaveNow();
 
         var h = Boot(save);

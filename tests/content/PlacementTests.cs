@@ -11,7 +11,9 @@ public class PlacementTests
         var kinds = IslandLayout.Kinds();
         var rows = IslandLayout.Placements.Concat(IslandLayout.Groups.Values.SelectMany(g => g)).ToList();
         Assert.All(rows, r => Assert.True(kinds.Has(r.Kind), $"no kind '{r.Kind}'"));
-        var opened = IslandLayout.Placements.Where(r => r.Kind == "pad").Select(r => r.DataAs<UnlockContent.PadData>().Opens!).ToList();
+        var opened = IslandLayout.Placements.Where(r => r.Kind == "pad").Select(r => r.DataAs<UnlockContent.PadData>().Opens)
+            .OfType<string>() // the lighthouse's repair pad opens no group
+            .Concat(IslandLayout.Placements.Where(r => r.Kind == "rescue pad").Select(r => r.DataAs<IslandFriends.RescuePadData>().Opens)).ToList();
         Assert.Equal(IslandLayout.Groups.Keys.Order(), opened.Order());
     }
 

@@ -108,6 +108,10 @@ public class PlaythroughTests : IDisposable
                 $"the camp pad was not paid (chain on {game.Current}; player at {game.Player.Transform.Position}, pad at {camp.Transform.Position}, " +
                 $"logs {game.Bag.GetItemAmount("Log")}, owed {camp.requiredResources.Single().amount}, collecting {camp.isCollecting}, walking {game.Player.GetComponent<PlayerMover>()!.IsWalking}, active {camp.IsActiveAndEnabled})");
             Assert.True(game.Host.World.FindObject("Camp")!.ActiveInHierarchy, "the camp did not open");
+            // The camera shows the opened camp while the castaway waits; then play goes on.
+            var mover = game.Player.GetComponent<PlayerMover>()!;
+            Assert.True(game.Host.RunUntil(() => !mover.CanMove, 120), "the opened camp was not shown");
+            Assert.True(game.Host.RunUntil(() => mover.CanMove, 600), "the camera never gave the castaway back");
 
             // Carry some, but not all, of the path pad's eight logs.
             game.HarvestLogs(5);

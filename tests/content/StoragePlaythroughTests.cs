@@ -48,6 +48,9 @@ public class StoragePlaythroughTests : IDisposable
         /// <summary>Drags toward a ground point, easing near it, until within <paramref name="stop"/> metres; false when it got stuck.</summary>
         public bool WalkTo(Vector3 target, float stop, int maxFrames = 900, bool release = true)
         {
+            // The camera may be showing a place that just opened; the castaway moves again after it.
+            var mover = Player.GetComponent<PlayerMover>()!;
+            Host.RunUntil(() => mover.CanMove, 600);
             for (int attempt = 0; attempt < 4 && Flat(target - Player.Transform.Position).Length() > stop; attempt++)
             {
                 Host.Pointer(Centre, true);
@@ -145,6 +148,29 @@ public class StoragePlaythroughTests : IDisposable
             Assert.True(Host.RunUntil(() => Current != pad, 1200), $"{pad} was not paid (owed {string.Join(", ", unlocker.requiredResources.Select(c => c.ResourceName + " " + c.amount))})");
         }
 
+        /// <summary>
+        /// Carries what the lighthouse's current task still needs, stands in its payment area until the task
+        /// is paid and its upgrade is over, and waits for the chain to move on.
+        /// </summary>
+        public void PayLighthouse()
+        {
+            var tasks = Host.World.Find<LightHouseTaskManager>()!;
+            string place = Current;
+            Assert.StartsWith("Lighthouse Task", place);
+            int level = tasks.LightHouseLevel;
+            foreach (var demand in tasks.currentTask!.resources)
+            {
+                int missing = demand.amount - Held(demand.ItemName);
+                if (missing > 0) Bag.Add(demand.ItemName, missing);
+            }
+            Assert.True(WalkTo(tasks.lightHouseTrigger!.Transform.Position, 0.3f), "could not reach the lighthouse");
+            Assert.True(Host.RunUntil(() => tasks.LightHouseLevel > level && !tasks.changingTask, 1800),
+                $"the lighthouse task {level + 1} was not paid (owed {string.Join(", ", tasks.currentTask.resources.Select(d => d.ItemName + " " + d.amount))})");
+            Assert.True(Host.RunUntil(() => Current != place, 60), $"the chain stays on {place}");
+            // Off the area again: the lighthouse goes on taking for its next task from whoever stands still in it.
+            WalkTo(tasks.lightHouseTrigger.Transform.Position + new Vector3(0, 0, -3f), 0.5f);
+        }
+
         public void Dispose()
         {
             Host.Quit();
@@ -164,11 +190,13 @@ public class StoragePlaythroughTests : IDisposable
             game.Harvest(ToolType.Axe, "Log", 4);
             game.Pay("Camp Pad");
             game.Pay("Path Pad");
-            game.Pay("Bridge Pad");
-            game.Pay("Lookout Pad");
+            game.Pay(IslandLayout.LighthouseRepairPad);
+            game.PayLighthouse();
+            Assert.Equal(2, game.Host.Prefs.GetInt("LN"));
             game.WinTool("Pickaxe Pad");
             game.Bag.Remove("Log", game.Held("Log")); // room for the stones
             game.Harvest(ToolType.Pickaxe, "Stone", 2);
+            game.PayLighthouse();
             game.Pay(IslandLayout.WorkbenchPad);
             Assert.True(game.Host.RunUntil(() => game.Shown("Workbench Yard"), 300), "the workbench yard did not open");
 
@@ -177,7 +205,7 @@ public class StoragePlaythroughTests : IDisposable
             game.Bag.Add("Log", 8);
             var bench = game.Bench;
             var front = bench.Transform.Position + Vector3.Transform(new Vector3(0, 0, 1.9f), bench.Transform.Rotation);
-            Assert.True(game.WalkTo(front, 0.4f), "could not reach the workbench");
+            Assert.True(game.WalkTo(front, 0.4f), $"could not reach the workbench at {front} from {game.Player.Transform.Position}, moving {game.Player.GetComponent<PlayerMover>()!.CanMove} stops {game.Player.GetComponent<PlayerMover>()!.stopCount}");
             Assert.True(game.Host.RunUntil(() => game.Held("Plank") >= 4, 1800), $"the bench made {game.Held("Plank")} planks");
             Assert.Equal(0, game.Held("Log"));
             var heard = game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip).ToHashSet();
@@ -188,6 +216,7 @@ public class StoragePlaythroughTests : IDisposable
             Assert.Equal(game.Held("Plank").ToString(System.Globalization.CultureInfo.InvariantCulture), plankBadge.txtValue!.Content);
 
             game.PutOutHillFire();
+            game.PayLighthouse();
             game.WinTool("Sickle Pad");
             game.Pay("Storage Pad");
             Assert.Equal(0, game.Held("Plank"));
@@ -207,13 +236,16 @@ public class StoragePlaythroughTests : IDisposable
             Assert.Equal(2, storage.CurrentCapacity);
             Assert.Contains(CraftSounds.Thunk.Name, game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip));
 
+            game.PayLighthouse();
+            Assert.Equal(5, game.Host.Prefs.GetInt("LN"));
+
             // The boat shed is built by standing in it.
             Assert.Equal(IslandLayout.BoatShed, game.Current);
             var shed = game.Shed;
-            Assert.True(game.WalkTo(shed.Transform.Position, 0.6f), "could not reach the boat shed");
+            game.GoTo(shed.Transform.Position, 0.6f); // from the lighthouse the camp stands in the straight way
             Assert.True(game.Host.RunUntil(() => shed.IsTaskCompleted, 60 * 12), $"the shed has {shed.Timer} s of work");
             game.Host.Step(3);
-            Assert.Equal("(none)", game.Current);
+            Assert.Equal("Bridge Pad", game.Current);
             Assert.True(shed.craftingShapes[^1].ActiveSelf);
             stock = storage.CurrentCapacity;
             timer = shed.Timer;
@@ -229,8 +261,9 @@ public class StoragePlaythroughTests : IDisposable
             Assert.True(again.Shed.craftingShapes[^1].ActiveSelf);
             Assert.Equal(logs, again.Held("Log"));
             Assert.Equal(planks, again.Held("Plank"));
-            Assert.Equal("(none)", again.Current);
-            foreach (var pad in new[] { "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad", IslandLayout.WorkbenchPad, IslandLayout.StoragePad })
+            Assert.Equal("Bridge Pad", again.Current);
+            Assert.Equal(4, again.Host.World.Find<LightHouseTaskManager>()!.LightHouseLevel);
+            foreach (var pad in new[] { "Camp Pad", "Path Pad", IslandLayout.LighthouseRepairPad, IslandLayout.WorkbenchPad, IslandLayout.StoragePad })
                 Assert.False(again.Shown(pad), $"{pad} came back");
             foreach (var opened in new[] { "Camp", "Workbench Yard", IslandLayout.StorageName, "Worker Hut Site", IslandLayout.BoatShed })
                 Assert.True(again.Shown(opened), $"{opened} is gone");

@@ -5,7 +5,7 @@ namespace Driftwood.Tests.Player;
 /// <summary>The gameplay camera on the island: high, at one angle, framing the castaway and its next goal in any window.</summary>
 public class FramingCameraTests
 {
-    private static (HeadlessHost Host, SceneObject Player, Camera Camera, StatablePlacesManager Chain) Island(int width, int height)
+    private static (HeadlessHost Host, SceneObject Player, Driftwood.Platform.Camera Camera, StatablePlacesManager Chain) Island(int width, int height)
     {
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
         var host = new HeadlessHost();
@@ -17,7 +17,7 @@ public class FramingCameraTests
         return (host, host.World.FindWithTag("Player").Single(), ScreenProjection.MainCamera(host.World)!, host.World.Find<StatablePlacesManager>()!);
     }
 
-    private static Vector2 OnScreen(Camera camera, Vector2 screen, Vector3 p)
+    private static Vector2 OnScreen(Driftwood.Platform.Camera camera, Vector2 screen, Vector3 p)
     {
         var s = ScreenProjection.WorldToScreen(camera, screen, p, out float depth);
         Assert.True(depth > 0, $"{p} is behind the camera");
@@ -26,7 +26,7 @@ public class FramingCameraTests
 
     private static bool Inside(Vector2 s, Vector2 screen) => s.X >= 0 && s.Y >= 0 && s.X <= screen.X && s.Y <= screen.Y;
 
-    private static float PitchDegrees(Camera camera)
+    private static float PitchDegrees(Driftwood.Platform.Camera camera)
     {
         var f = camera.Transform.Forward;
         return MathF.Asin(-f.Y) / MathEx.Deg2Rad;

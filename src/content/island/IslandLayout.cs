@@ -12,12 +12,40 @@ public static class IslandLayout
     public static readonly Vector2 HillFireSize = new(6.5f, 4.6f);
     public const string HillFirePrefsKey = "HillFireOut";
 
+    /// <summary>The lighthouse on the hill in the middle of the island, and its payment area in front (towards the beach).</summary>
+    public static readonly Vector3 LighthouseCentre = new(-0.5f, 0, 2.2f);
+    public static readonly Vector3 LighthousePayment = new(1.4f, 0, -1.3f);
+    public const string LighthouseName = "LightHouse";
+    public const string LighthouseRepairPad = "Lighthouse Pad";
+
+    /// <summary>
+    /// The main lighthouse's tasks: logs, then logs and stones once the pickaxe is won, then bananas from
+    /// the groves its light reaches. The repair lights 4 m round the tower; each task paid adds 3 m more, the last of them too.
+    /// </summary>
+    public static readonly LighthouseContent.LighthouseData MainLighthouse = new(LighthouseName, Main: true,
+    [
+        new([new(SourceContent.LogKind, 12)], AreaRange: 0),
+        new([new(SourceContent.LogKind, 12), new(SourceContent.StoneKind, 6)], AreaRange: 3),
+        new([new(SourceContent.LogKind, 15), new(SourceContent.StoneKind, 10)], AreaRange: 3),
+        new([new(SourceContent.LogKind, 18), new(SourceContent.StoneKind, 12), new(SourceContent.BananaKind, 6)], AreaRange: 3),
+        new([new(SourceContent.BananaKind, 12), new(SourceContent.StoneKind, 15), new(SourceContent.LogKind, 20)], AreaRange: 3),
+    ], LighthouseRepairPad, LighthousePayment, UnlockRange: 4f, TopRange: 3);
+
+    private static Placement LighthouseTask(int level)
+        => new("lighthouse task", LighthouseCentre + LighthousePayment) { Name = "Lighthouse Task " + level, Data = new LighthouseContent.LighthouseTaskData(LighthouseName, level) };
+
+    /// <summary>Where the log worker waits to be freed (declared before the table, which reads it).</summary>
+    public static readonly Vector3 WorkerAt = new(9.0f, 0, 8.2f);
+
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
     /// logs and the axe, rocks for stones and the pickaxe, banana trees for the sickle, in the dark),
     /// then the chain of pads, each asking for logs and opening a group below. A new subsystem adds its
     /// rows here and registers its kinds in <see cref="Subsystems"/>.
     /// </summary>
+    /// <summary>Where the two lighthouse friends wait on the hill to be freed.</summary>
+    public static readonly Vector3 KeepersAt = new(0.8f, 0, 7.8f);
+
     public static readonly Placement[] Placements =
     [
         new("palm", new(-6, 0, 2), 20) { Variant = 0 }, new("palm", new(-7.5f, 0, -2), 80) { Variant = 1 },
@@ -29,26 +57,60 @@ public static class IslandLayout
         new("rock", new(-6.4f, 0, -5.4f), 30), new("rock", new(-7.2f, 0, -3.0f), 140),
         new("banana", new(-6.8f, 0, 1.6f), 0), new("banana", new(-5.6f, 0, 3.6f), 90),
 
+        // The lighthouse on the hill, a ruin until its pad is paid; the chain then waits on its tasks.
+        new("lighthouse", LighthouseCentre) { Name = "Lighthouse", Data = MainLighthouse },
+
+        // The chain. Level gates count from 1: every lighthouse task paid raises the level by one. After the
+        // repair and the first task: the pickaxe pad; the second task; the workbench yard by the quarry (logs
+        // and stones); the hill fire; the third task; the sickle pad; the storage and the worker hut's
+        // site in the east woods (planks and logs); the fourth task; the boat shed on the south-east shore,
+        // built by time worked in it; the bridge and the lookout; the log worker's and the lighthouse
+        // friends' rescues; the last task, which waits for the friends at their places. Tool pads work from their
+        // level on and fires light when reached.
         Pad("Camp Pad", new(2.8f, 0, -5.2f), logs: 4, opens: "Camp"),
         Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
+        new("pad", LighthouseCentre + LighthousePayment) { Name = LighthouseRepairPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10)]) },
+        LighthouseTask(1),
+        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 2) },
+        LighthouseTask(2),
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard", RequiredLevel: 3) },
+        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
+        LighthouseTask(3),
+        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 4) },
+        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard", RequiredLevel: 4) },
+        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
+        LighthouseTask(4),
+        new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
-
-        // Then, in the chain's order: the pickaxe pad; the workbench yard by the quarry (logs and stones);
-        // the hill fire; the sickle pad; the storage and the worker hut's site in the east woods (planks
-        // and logs); the boat shed on the south-east shore, built by time worked in it. Tool pads work
-        // from their level on and fires light when reached; the level gates wait for the lighthouse (the
-        // level does not rise yet), so they are 0 for now.
-        new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 0) },
-        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard") },
-        new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
-        new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 0) },
-        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard") },
-        new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
-        new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
+        // The log worker waits among bushes by the hut site; its pad clears them and raises its hut.
+        new("rescue pad", new(7.0f, 0, 6.6f))
+        {
+            Name = WorkerPad,
+            Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 2), (SourceContent.LogKind, 6)], "Worker Home", WorkerAt),
+        },
+        new("worker", WorkerAt) { Name = WorkerName, Data = new IslandFriends.WorkerData(WorkerPad, WorkerHome) },
+        // Two lighthouse friends wait among bushes north of the bridge; their pad frees them and shows
+        // their places on the hill beside the lighthouse, where the castaway brings them.
+        new("rescue pad", new(0.8f, 0, 6.3f))
+        {
+            Name = KeepersPad, Data = new IslandFriends.RescuePadData([(SourceContent.LogKind, 12)], KeepersPlaces, KeepersAt, Site: null),
+        },
+        new("lighthouse friend", KeepersAt + new Vector3(-0.6f, 0, 0), 160)
+        {
+            Name = "Hill Keeper 1", Data = new LighthouseFriendContent.FriendData(KeepersPad, 1, [[(SourceContent.LogKind, 5)], [(SourceContent.LogKind, 8)]]),
+        },
+        new("lighthouse friend", KeepersAt + new Vector3(0.6f, 0, 0), 200)
+        {
+            Name = "Hill Keeper 2", Data = new LighthouseFriendContent.FriendData(KeepersPad, 2, [[(SourceContent.StoneKind, 4)], [(SourceContent.LogKind, 8)]]),
+        },
+        LighthouseTask(5),
     ];
 
+    public const string KeepersPad = "Keepers Rescue Pad", KeepersPlaces = "Keepers' Places";
+
     public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
+    public const string WorkerPad = "Worker Rescue Pad", WorkerName = "Log Worker", WorkerHome = "Worker Home";
     public const float BoatShedSeconds = 8f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
@@ -68,6 +130,13 @@ public static class IslandLayout
             new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
             new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
         ],
+        ["Worker Home"] = [new("worker home", new(10.9f, 0, 5.2f), 200) { Name = WorkerHome }],
+        [KeepersPlaces] =
+        [
+            // Either side of the lighthouse, open from the level its fourth task gives.
+            new("friend place", new(-2.3f, 0, 1.2f), 180) { Name = "Friend Place West", Data = new LighthouseFriendContent.PlaceData(5) },
+            new("friend place", new(1.6f, 0, 3.1f), 180) { Name = "Friend Place East", Data = new LighthouseFriendContent.PlaceData(5) },
+        ],
     };
 
     /// <summary>The subsystems whose kinds the island uses, each registering its own.</summary>
@@ -79,6 +148,9 @@ public static class IslandLayout
         ToolPadContent.RegisterKinds,
         FireContent.RegisterKinds,
         CraftContent.RegisterKinds,
+        IslandFriends.RegisterKinds,
+        LighthouseFriendContent.RegisterKinds,
+        LighthouseContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>
@@ -139,6 +211,10 @@ public static class IslandLayout
         build.Place(Placements);
         build.Finish();
         framing.chain = w.Find<StatablePlacesManager>();
+        var panner = IslandFriends.AddServices(w, player.Root, Radius);
+        var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
+        var guide = IslandGuide.Build(w, player.Root, followers);
+        FireAlertContent.Build(w, guide.Arrow, player.Root.Transform);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>

@@ -40,11 +40,14 @@ public class SourceManager : Component
         return list;
     }
 
+    /// <summary>A source in a place not open yet (switched off) cannot be walked to and worked.</summary>
+    private static bool Workable(BaseSource s) => s.CanTakeDamage && !s.IsDestroyed && s.IsActiveAndEnabled;
+
     /// <summary>Whether some source giving <paramref name="resourceType"/> can be harvested now.</summary>
     public bool HaveAnySource(ResourceTemplate resourceType)
     {
         if (!SourcesLists.TryGetValue(resourceType, out var list)) return false;
-        foreach (var s in list) if (s.CanTakeDamage) return true;
+        foreach (var s in list) if (Workable(s)) return true;
         return false;
     }
 
@@ -54,7 +57,7 @@ public class SourceManager : Component
         if (!SourcesLists.TryGetValue(resourceType, out var list)) return null;
         list = list.Shuffle(Random);
         SourcesLists[resourceType] = list;
-        foreach (var s in list) if (s.CanTakeDamage) return s;
+        foreach (var s in list) if (Workable(s)) return s;
         return null;
     }
 }

@@ -10,6 +10,27 @@ public sealed class IslandLight : Component
 {
     public float radius = 7f;
     public SphereCollider? area;
+    /// <summary>The visible body of the light, if any: its local x and z follow the radius.</summary>
+    public Transform? particleObject;
+    /// <summary>Told after every change made through <see cref="SetRadius"/> or <see cref="AddRadius"/>.</summary>
+    public Action<IslandLight>? RadiusChangedEvent;
+
+    public float Radius => radius;
+
+    /// <summary>The bubble's radius in world units; the trigger volume follows at once.</summary>
+    public void SetRadius(float value)
+    {
+        radius = MathF.Max(0f, value);
+        if (area != null) area.Radius = radius;
+        if (particleObject != null)
+        {
+            var s = particleObject.LocalScale;
+            particleObject.LocalScale = new Vector3(radius, s.Y, radius);
+        }
+        RadiusChangedEvent?.Invoke(this);
+    }
+
+    public void AddRadius() => SetRadius(radius + 1f);
 
     /// <summary>Builds a bubble at a position, with its trigger volume as a child.</summary>
     public static IslandLight Create(World world, Vector3 position, float radius, Transform? parent = null)

@@ -32,6 +32,10 @@ public sealed class NavAgent : Component
     public bool UpdateRotation { get; set; } = true;
     /// <summary>Keeps the path but does not move along it.</summary>
     public bool IsStopped { get; set; }
+    /// <summary>Steer around other agents and <see cref="NavObstacle"/>s instead of walking through them.</summary>
+    public bool AvoidOthers { get; set; } = true;
+    /// <summary>How far ahead (beyond touching) others are steered around.</summary>
+    public float AvoidanceRange { get; set; } = 1.5f;
 
     public Vector3 Destination { get; private set; }
     public NavPath Path => path;
@@ -68,6 +72,61 @@ public sealed class NavAgent : Component
     {
         NextPosition = Transform.Position;
         lastNext = NextPosition;
+        Host.GetSystem<NavSurface>().Agents.Add(this);
+    }
+
+    protected override void OnDisabled() => Host.GetSystem<NavSurface>().Agents.Remove(this);
+
+    /// <summary>
+    /// The way to walk from <paramref name="position"/> when heading along <paramref name="desired"/>,
+    /// bent around the other agents and the obstacles in front (a unit vector on the ground; zero for a
+    /// zero wish). Others are passed on the side away from them, head-on ones on the right, so two agents
+    /// meeting both swerve right and slip past; anything farther than <paramref name="goalDistance"/>
+    /// (beyond the goal) is ignored, and a swerve that would leave the surface is not taken.
+    /// </summary>
+    public Vector3 AvoidanceDirection(Vector3 position, Vector3 desired, float goalDistance = float.PositiveInfinity)
+    {
+        var flat = Flat(desired);
+        float len = flat.Length();
+        if (len < 1e-5f) return Vector3.Zero;
+        var dir = flat / len;
+        var s = Host.FindSystem<NavSurface>();
+        if (!AvoidOthers || s == null) return dir;
+        var push = Vector3.Zero;
+        foreach (var other in s.Agents)
+            if (other != this) Push(ref push, position, dir, other.Transform.Position, other.Radius, goalDistance);
+        foreach (var o in s.Obstacles)
+            if (o.SceneObject != SceneObject) Push(ref push, position, dir, o.Position, o.Radius, goalDistance);
+        if (push == Vector3.Zero) return dir;
+        var bent = dir + push;
+        if (bent.LengthSquared() < 1e-8f) bent = Vector3.Cross(Vector3.UnitY, dir);
+        bent = Vector3.Normalize(bent);
+        // Never swerve off the walkable surface: keep the planned way there.
+        if (s.IsBuilt && !s.IsOnSurface(position + bent * MathF.Max(Radius, 0.25f))) return dir;
+        return bent;
+    }
+
+    private void Push(ref Vector3 push, Vector3 position, Vector3 dir, Vector3 other, float otherRadius, float goalDistance)
+    {
+        var rel = Flat(other - position);
+        float d = rel.Length();
+        float touch = Radius + otherRadius + 0.1f;
+        if (d > touch + AvoidanceRange || d > goalDistance + otherRadius) return;
+        var right = Vector3.Cross(Vector3.UnitY, dir);
+        if (d < touch)
+        {
+            // Overlapping: step away from it (sideways when exactly on top of it).
+            var away = d > 1e-4f ? -rel / d : right;
+            push += away * (2f * (touch - d) / touch);
+        }
+        float along = Vector3.Dot(rel, dir);
+        float reach = touch + AvoidanceRange;
+        if (along <= 0f || along >= reach) return;
+        var lateral = rel - dir * along;
+        float lat = lateral.Length();
+        if (lat >= touch) return;
+        var side = lat > 1e-3f ? -lateral / lat : right;
+        push += side * (2f * (touch - lat) / touch * (1f - along / reach));
     }
 
     /// <summary>Plans a path to the point (the nearest surface point to it); false when none can be planned.</summary>
@@ -155,7 +214,7 @@ public sealed class NavAgent : Component
             float speed = Speed;
             if (AutoBraking && corner == c.Count - 1 && Acceleration > 0f)
                 speed = MathF.Min(speed, MathF.Sqrt(2f * Acceleration * MathF.Max(0f, remaining - StoppingDistance)) + 0.1f);
-            desired = toTarget / dist * speed;
+            desired = AvoidanceDirection(NextPosition, toTarget / dist, remaining) * speed;
         }
         DesiredVelocity = desired;
         if (!UpdatePosition)

@@ -17,7 +17,7 @@ internal sealed class NavSearch
     private readonly List<(float f, int index)> heap = new();
     private readonly List<Vector3> cellPath = new();
 
-    public bool Run(NavSurface s, Vector3 start, Vector3 goal, NavPath path)
+    public bool Run(NavSurface s, Vector3 start, Vector3 goal, NavPath path, int areaMask = NavSurface.AllAreas)
     {
         int n = s.Width * s.Depth;
         if (g.Length != n)
@@ -54,10 +54,10 @@ internal sealed class NavSearch
             {
                 if (dx == 0 && dz == 0) continue;
                 int nx = cx + dx, nz = cz + dz;
-                if (!s.Joined(cx, cz, nx, nz)) continue;
+                if (!s.Joined(cx, cz, nx, nz, areaMask)) continue;
                 int ni = nz * s.Width + nx;
                 if (closedStamp[ni] == stamp) continue;
-                float cost = g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
+                float cost = g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f) * 0.5f * (s.AreaCost(cur) + s.AreaCost(ni));
                 if (seenStamp[ni] == stamp && cost >= g[ni]) continue;
                 seenStamp[ni] = stamp;
                 g[ni] = cost;
@@ -76,9 +76,30 @@ internal sealed class NavSearch
         cellPath[0] = start;
         if (reached) cellPath[^1] = goal;
         else if (cellPath.Count == 1) cellPath.Add(cellPath[0]);
-        Pull(s, path);
+        Pull(s, path, areaMask);
         path.Status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
+    }
+
+    /// <summary>
+    /// Pulling a path straight across a costlier area would undo the detour the search made around it:
+    /// a shortcut is taken only while every cell under it costs what its first cell costs.
+    /// </summary>
+    private bool CostlyBetween(NavSurface s, int from, int to)
+    {
+        if (!s.HasCostlyAreas) return false;
+        var a = cellPath[from];
+        var b = cellPath[to];
+        s.CellOf(a, out int ax, out int az);
+        float first = s.AreaCost(az * s.Width + ax);
+        float len = new Vector2(b.X - a.X, b.Z - a.Z).Length();
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (s.CellSize * 0.2f)));
+        for (int k = 1; k <= steps; k++)
+        {
+            var p = Vector3.Lerp(a, b, k / (float)steps);
+            if (s.CellOf(p, out int x, out int z) && s.WalkableAt(z * s.Width + x) && s.AreaCost(z * s.Width + x) != first) return true;
+        }
+        return false;
     }
 
     private static float H(int x, int z, int gx, int gz)
@@ -87,7 +108,7 @@ internal sealed class NavSearch
         return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
     }
 
-    private void Pull(NavSurface s, NavPath path)
+    private void Pull(NavSurface s, NavPath path, int areaMask)
     {
         var corners = path.corners;
         corners.Add(cellPath[0]);
@@ -95,7 +116,7 @@ internal sealed class NavSearch
         while (i < cellPath.Count - 1)
         {
             int j = i + 1;
-            while (j + 1 < cellPath.Count && s.LineWalkable(cellPath[i], cellPath[j + 1], out _)) j++;
+            while (j + 1 < cellPath.Count && s.LineWalkable(cellPath[i], cellPath[j + 1], out _, areaMask) && !CostlyBetween(s, i, j + 1)) j++;
             corners.Add(cellPath[j]);
             i = j;
         }

@@ -1,0 +1,27 @@
+using Driftwood.Platform;
+
+/// <summary>
+/// The island's guidance: the shared ground arrow; the pointer that always shows the chain's current
+/// place while it is out of view; and the pointer (with the arrow) that brings followers to a free
+/// friend place, which the place pointer gives way to.
+/// </summary>
+public static class IslandGuide
+{
+    public sealed record Parts(ArrowRenderer Arrow, PlacePointer PlacePointer, FriendScreenPointer FriendPointer);
+
+    public static Parts Build(World w, SceneObject player, FollowerManager followers)
+    {
+        var arrow = GuideContent.GroundArrow(w, player.Transform);
+        var friendPointer = GuideContent.ScreenPointer(w, "Friend Pointer", new FriendScreenPointer
+        {
+            followerEvents = followers.FollowerEvents, frinedManager = w.Find<LightHouseFriendManager>(includeInactive: true), arrow = arrow,
+            followerIcon = Sprites.Get(Sprites.Friends), player = player.Transform, stopDistance = 1.5f,
+        }, sortingOrder: 21);
+        var placePointer = GuideContent.ScreenPointer(w, "Place Pointer", new PlacePointer
+        {
+            chain = w.Find<StatablePlacesManager>(includeInactive: true), placeIcon = Sprites.Get(Sprites.Star), player = player.Transform,
+            stopDistance = 2f, hideWhileOnScreen = true, yieldTo = [friendPointer],
+        });
+        return new Parts(arrow, placePointer, friendPointer);
+    }
+}
