@@ -1,0 +1,41 @@
+using System.Collections;
+using System.Numerics;
+using Driftwood.Platform;
+
+namespace Driftwood.App;
+
+/// <summary>
+/// `--demo popup`: the storage pad in the east woods is paid as the showcase starts, and the storage
+/// pops out of the ground with its burst while the castaway watches (the workbench yard is already open).
+/// </summary>
+public sealed class PlacePopUpDemo : CraftShowcase
+{
+    public override string Name => "popup";
+
+    protected override void Prepare(PrefsStore prefs)
+    {
+        base.Prepare(prefs);
+        prefs.SetBool(IslandLayout.StoragePad + "Opened", false);
+    }
+
+    protected override void Arrange(World world, SceneObject player)
+    {
+        var storage = world.FindAll<ResourceStorage>(includeInactive: true).Single();
+        StandBy(player, storage.Transform, new Vector3(0.6f, 0, 3.4f));
+        var manager = world.FindAll<UnlockerManager>(includeInactive: true).Single(m => m.prefsKey == IslandLayout.StoragePad + "Opened");
+        world.Create("Pop-Up Driver").AddComponent(new Driver { manager = manager });
+    }
+
+    private sealed class Driver : Component
+    {
+        public UnlockerManager? manager;
+
+        protected override void OnStart() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            yield return Wait.Seconds(0.5f);
+            manager?.Unlock();
+        }
+    }
+}
