@@ -24,11 +24,14 @@ public sealed class WorkerBenchmark : IBenchmark
         report.WriteLine(FormattableString.Invariant(
             $"ten workers cost {cost:F3} ms a frame ({cost / Workers * 1000:F1} µs each; budget 0.300 ms) — {busy}"));
         report.WriteLine(FormattableString.Invariant($"allocated {withWorkers.Bytes:F0} bytes a frame with workers, {without.Bytes:F0} without"));
+        report.WriteLine(FormattableString.Invariant($"walkable surface rebuilt (40 m ground, 0.5 m cells, when a place opens): {rebuildMs:F2} ms"));
     }
+
+    private double rebuildMs;
 
     private readonly record struct Figures(double Mean, double Median, double P95, double Bytes);
 
-    private static (Figures, string) Measure(int workers)
+    private (Figures, string) Measure(int workers)
     {
         var host = new HeadlessHost(seed: 1);
         var trees = new List<BaseSource>();
@@ -67,6 +70,14 @@ public sealed class WorkerBenchmark : IBenchmark
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        if (workers > 0)
+        {
+            var baker = host.World.Find<NavSurfaceBaker>()!;
+            baker.Bake();
+            long b0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 10; i++) baker.Bake();
+            rebuildMs = Stopwatch.GetElapsedTime(b0).TotalMilliseconds / 10;
+        }
         int walking = machines.Count(m => m.Agent.IsWalking);
         int cutting = machines.Count(m => m.CurrentState is FriendState_CollectResource);
         string busy = FormattableString.Invariant($"at the end {walking} walking, {cutting} harvesting, {storage!.CurrentCapacity:F0} logs stored");

@@ -87,6 +87,12 @@ public class AgentMover : Mover
 
     public bool ReachedToDestinationAndDir() => PosReached() && DirReached();
 
+    /// <summary>
+    /// The destination cannot be reached over the surface and the body stands at the end of the partial
+    /// path: walking on would get it nowhere.
+    /// </summary>
+    public bool IsStuck => agent is { HasPath: true, PathStatus: NavPathStatus.Partial } && agent.RemainingDistance <= 0.05f && !PosReached();
+
     protected override void OnUpdate()
     {
         IsWalking = false;

@@ -54,8 +54,5 @@ public sealed class PlayerFollowerManager : FollowerManager
 
     protected override void OnWake() => current.Set(Host, this);
 
-    protected override void OnDestroyed()
-    {
-        current.ClearIf(Host, this);
-    }
+    protected override void OnDestroyed() => current.ClearIf(Host, this);
 }

@@ -44,6 +44,12 @@ public class FriendState_CollectResource : NormalFriendState
         {
             yield return Wait.EndOfFrame;
             if (!CheckTargetSource()) yield break;
+            if (Agent.IsStuck)
+            {
+                // Walled off from here: choose again from the seat rather than walk on for ever.
+                stateManager.ChangeState(waitingState!);
+                yield break;
+            }
         }
         var toSource = sourcePosition - Transform.Position;
         toSource.Y = 0f;

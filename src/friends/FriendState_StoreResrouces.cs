@@ -35,8 +35,9 @@ public class FriendState_StoreResrouces : NormalFriendState
         while (!Agent.ReachedToDestinationAndDir())
         {
             yield return Wait.EndOfFrame;
-            if (!targetStorage.HasSpace)
+            if (!targetStorage.HasSpace || Agent.IsStuck)
             {
+                // Full, or its stand point cannot be reached: back to the seat with the load.
                 stateManager.ChangeState(waitingState!);
                 yield break;
             }

@@ -9,17 +9,14 @@ public class TutorialManager : Component
 {
     private static readonly HostLocal<TutorialManager> current = new();
 
-    /// <summary>The running host's one (see <see cref="HostLocal{T}"/>).</summary>
+    /// <summary>The running host's manager that woke last (see <see cref="HostLocal{T}"/>).</summary>
     public static TutorialManager? Instance => current.Value;
 
     public List<TutorialBase> tutorials = new();
 
     protected override void OnWake() => current.Set(Host, this);
 
-    protected override void OnDestroyed()
-    {
-        current.ClearIf(Host, this);
-    }
+    protected override void OnDestroyed() => current.ClearIf(Host, this);
 
     protected override void OnStart() => StartRoutine(Begin());
 

@@ -24,16 +24,6 @@ public static class PngStats
         return (c >> 16, (c >> 8) & 0xff, c & 0xff);
     }
 
-    /// <summary>Pixels whose colour passes the test.</summary>
-    public static int Count(string path, Func<byte, byte, byte, bool> match)
-    {
-        var (_, _, rgb) = Decode(path);
-        int n = 0;
-        foreach (int c in rgb)
-            if (match((byte)(c >> 16), (byte)((c >> 8) & 0xff), (byte)(c & 0xff))) n++;
-        return n;
-    }
-
     /// <summary>How many pixels inside the rectangle (pixels, top left and size) are within <paramref name="tolerance"/> of a colour.</summary>
     public static int CountNear(string path, int rgb, int tolerance, int x, int y, int w, int h)
     {
@@ -46,6 +36,16 @@ public static class PngStats
                 if (Math.Abs((c >> 16) - (rgb >> 16)) <= tolerance && Math.Abs(((c >> 8) & 0xff) - ((rgb >> 8) & 0xff)) <= tolerance
                     && Math.Abs((c & 0xff) - (rgb & 0xff)) <= tolerance) n++;
             }
+        return n;
+    }
+
+    /// <summary>Pixels whose colour passes the test.</summary>
+    public static int Count(string path, Func<byte, byte, byte, bool> match)
+    {
+        var (_, _, rgb) = Decode(path);
+        int n = 0;
+        foreach (int c in rgb)
+            if (match((byte)(c >> 16), (byte)((c >> 8) & 0xff), (byte)(c & 0xff))) n++;
         return n;
     }
 

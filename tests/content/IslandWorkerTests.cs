@@ -15,10 +15,11 @@ public class IslandWorkerTests : IDisposable
         host.Scenes.LoadNow("closed");
     }
 
-    private HeadlessHost Island()
+    private HeadlessHost Island(MemoryPrefsPersistence? save = null)
     {
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var host = this.host = new HeadlessHost();
+        Dispose();
+        var host = this.host = new HeadlessHost(persistence: save);
         host.Input.SetScreenSize(540, 960);
         GameContent.Install(host);
         // The chain has come as far as the log worker's rescue pad; the places before it are open.
@@ -85,5 +86,32 @@ public class IslandWorkerTests : IDisposable
         float before = storage.CurrentCapacity;
         Assert.True(host.RunUntil(() => storage.CurrentCapacity >= before + FriendContent.WorkerCapacity, 60 * 60 * 4),
             $"the worker stored {storage.CurrentCapacity - before} logs (carrying {worker.inventory!.ItemsCount}, in {worker.CurrentState?.GetType().Name} at {worker.Transform.Position}) " + Debug(worker));
+    }
+
+    [Fact]
+    public void A_restart_after_the_pad_is_paid_but_before_the_jump_ends_still_frees_the_worker()
+    {
+        var save = new MemoryPrefsPersistence();
+        var first = Island(save);
+        var chain = first.World.Find<StatablePlacesManager>()!;
+        var place = chain.CurrentPlace!;
+        var worker = first.World.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
+        var rescue = worker.GetComponent<FriendState_MakeFriend>()!;
+        var player = first.World.FindWithTag("Player").Single();
+        foreach (var cost in place.GetComponent<ResourceUnlocker>()!.requiredResources)
+            player.GetComponent<PlayerInventory>()!.Add(cost.ResourceName, cost.amount);
+        player.Transform.Position = place.Transform.Position;
+        Assert.True(first.RunUntil(() => rescue.Called, 60 * 40), "the pad was not paid");
+        Assert.IsType<FriendState_MakeFriend>(worker.CurrentState);
+        Assert.False(first.Prefs.GetBool(IslandLayout.WorkerName, false)); // mid-jump: not stored yet
+        first.Prefs.Save(); // the game is killed here
+
+        var again = Island(save);
+        var againChain = again.World.Find<StatablePlacesManager>()!;
+        Assert.True(again.RunUntil(() => againChain.CurrentPlace?.Name != place.Name, 60 * 10), "the paid pad held the chain");
+        var freed = again.World.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
+        var intro = freed.GetComponent<FrinedState_Introduction>()!;
+        Assert.True(again.RunUntil(() => intro.WaitingForTap, 60 * 20), $"the worker stays in {freed.CurrentState?.GetType().Name}");
+        Assert.True(again.Prefs.GetBool(IslandLayout.WorkerName, false));
     }
 }

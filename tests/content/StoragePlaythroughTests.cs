@@ -205,7 +205,7 @@ public class StoragePlaythroughTests : IDisposable
             game.Bag.Add("Log", 8);
             var bench = game.Bench;
             var front = bench.Transform.Position + Vector3.Transform(new Vector3(0, 0, 1.9f), bench.Transform.Rotation);
-            Assert.True(game.WalkTo(front, 0.4f), $"could not reach the workbench at {front} from {game.Player.Transform.Position}, moving {game.Player.GetComponent<PlayerMover>()!.CanMove} stops {game.Player.GetComponent<PlayerMover>()!.stopCount}");
+            Assert.True(game.WalkTo(front, 0.4f), "could not reach the workbench");
             Assert.True(game.Host.RunUntil(() => game.Held("Plank") >= 4, 1800), $"the bench made {game.Held("Plank")} planks");
             Assert.Equal(0, game.Held("Log"));
             var heard = game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip).ToHashSet();

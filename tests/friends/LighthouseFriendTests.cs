@@ -153,4 +153,25 @@ public class LighthouseFriendTests
         Assert.Equal(2, again.Friend.Orders.currentRequest!.requests[0].Amount);
         Assert.Equal(1, again.Friend.Orders.OrderIndex);
     }
+
+    [Fact]
+    public void A_castaway_who_keeps_walking_beside_a_friend_pays_nothing_until_it_stands_still()
+    {
+        var save = new MemoryPrefsPersistence();
+        var first = new LighthouseScene(save);
+        first.Host.Prefs.SetString(first.Friend.Machine.StateNameKey, LighthouseFriendContent.Orders);
+        first.Host.Prefs.Save();
+        var s = new LighthouseScene(save);
+        // The stand-in's walk: a mover that is not driven, its speed set by hand.
+        var mover = s.Player.AddComponent(new PlayerMover { Enabled = false, currentSpeed = 3f });
+        s.Bag.Add(SourceContent.LogKind, 5);
+        for (int i = 0; i < 20 && s.Friend.Orders.collectinpLoop == null; i++)
+            s.WalkTo(s.Friend.Root.Transform.Position + new Vector3(0, 0, -1), speed: 20f);
+        Assert.NotNull(s.Friend.Orders.collectinpLoop);
+        s.Host.RunSeconds(1f);
+        Assert.Equal(5, s.Bag.GetItemAmount(SourceContent.LogKind));
+        mover.currentSpeed = 0f;
+        s.Host.RunSeconds(s.Friend.Orders.collectRate + 0.02f);
+        Assert.InRange(s.Bag.GetItemAmount(SourceContent.LogKind), 3, 4);
+    }
 }

@@ -212,6 +212,16 @@ public class WorkerFriendTests
         Assert.Empty(haptics.Vibrations);
     }
 
+    [Fact]
+    public void A_source_walled_off_from_the_worker_sends_it_back_instead_of_walking_on_for_ever()
+    {
+        var s = new WorkerScene(trees: 1, walledTree: true);
+        s.Host.RunUntil(() => s.State is FriendState_CollectResource, 60 * 10);
+        Assert.IsType<FriendState_CollectResource>(s.State);
+        Assert.True(s.Host.RunUntil(() => s.State is FriendState_Wiating, 60 * 20), $"still heading for the tree from {s.Position}");
+        Assert.Equal(0, s.Load);
+    }
+
     private static void Tap(WorkerScene s)
     {
         s.Host.Input.SetPointer(new Vector2(100, 100), true);

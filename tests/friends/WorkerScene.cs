@@ -20,7 +20,7 @@ internal sealed class WorkerScene
     public SourceManager Sources = null!;
     public StubTask Rescue = null!;
 
-    public WorkerScene(MemoryPrefsPersistence? save = null, float capacity = 12f, bool rescued = true, int trees = 2, bool twoWorkers = false, bool rocks = false)
+    public WorkerScene(MemoryPrefsPersistence? save = null, float capacity = 12f, bool rescued = true, int trees = 2, bool twoWorkers = false, bool rocks = false, bool walledTree = false)
     {
         Scene = new RegistryScene(save, w =>
         {
@@ -35,6 +35,14 @@ internal sealed class WorkerScene
             stand.Transform.Forward = Vector3.UnitX;
             Storage.colliderTransform = stand.Transform;
             for (int i = 0; i < trees; i++) Trees.Add(SourceContent.Tree(w, new Vector3(-8, 0, -3 + 6 * i)));
+            if (walledTree)
+            {
+                // A fence all round the first tree: no way in from the rest of the ground.
+                var at = Trees[0].Transform.Position;
+                foreach (var (offset, size) in new[] { (new Vector3(0, 1, 2.2f), new Vector3(5, 2, 0.4f)), (new Vector3(0, 1, -2.2f), new Vector3(5, 2, 0.4f)),
+                                                       (new Vector3(2.2f, 1, 0), new Vector3(0.4f, 2, 5)), (new Vector3(-2.2f, 1, 0), new Vector3(0.4f, 2, 5)) })
+                    w.Create("Fence", at + offset).AddComponent(new BoxCollider { Size = size });
+            }
             var all = new List<BaseSource>(Trees);
             // A rock beside each tree: in the worker's reach while it chops, but not its resource.
             if (rocks) foreach (var t in Trees) all.Add(SourceContent.Rock(w, t.Transform.Position + new Vector3(1.4f, 0, 0)));

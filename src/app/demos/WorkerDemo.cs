@@ -5,7 +5,7 @@ namespace Driftwood.App;
 
 /// <summary>
 /// `--demo worker`: the log worker, rescued and with a full load of logs in its arms, walks from its
-/// hut to the east woods' storage; the castaway watches from beside its path.
+/// hut to the east woods' storage, in the light; the castaway watches from beside its path.
 /// </summary>
 public sealed class WorkerDemo : CraftShowcase
 {
@@ -24,6 +24,8 @@ public sealed class WorkerDemo : CraftShowcase
     {
         player.Transform.Position = new Vector3(4.6f, 0, 4.4f);
         player.Transform.Rotation = MathEx.LookRotation(new Vector3(1f, 0, 0.3f));
+        // The light reaches the east woods, as it will once the lighthouse has grown.
+        foreach (var light in world.FindAll<IslandLight>()) light.radius = 16f;
         // The view follows the worker rather than the castaway.
         var worker = world.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
         var view = world.FindAll<FramingCamera>().Single();

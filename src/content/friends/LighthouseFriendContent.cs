@@ -133,8 +133,11 @@ public static class LighthouseFriendContent
         help.requestState = request;
         help.followState = follow;
         request.followState = follow;
+        var (ui, waiting) = Panel(world, root);
+        follow.fillerGraphics = waiting;
         var machine = new LightHouseFriendStateManager
         {
+            uIManager = ui,
             states = [rescue, introduction, follow, help, request], helpState = help, agentMover = mover, anim = anim,
             agentWalker = walker, lightHouseFriendManager = places, simpleTrigger = trigger,
         };
@@ -143,6 +146,57 @@ public static class LighthouseFriendContent
         root.AddComponent(machine);
         anim.Rebind();
         return new Keeper(root, machine, mover, walker, rescue, introduction, follow, help, request);
+    }
+
+    /// <summary>
+    /// The friend's floating panel above its head: a friends badge while it waits to be recruited, the
+    /// recruit fill (a gold ring filling round) and the order panel with a counter per demand.
+    /// </summary>
+    private static (LightHouseFriendUIManager Ui, SceneObject Waiting) Panel(World world, SceneObject root)
+    {
+        var canvas = UiBuilder.CreateWorldCanvas(world, "Friend Panel", root.Transform.Position + new Vector3(0, 2.35f, 0), new Vector2(360, 220), 0.008f, root.Transform);
+        canvas.BlocksPointer = false;
+        var waiting = UiBuilder.Element(canvas.Transform, "Waiting", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(110, 110));
+        waiting.AddImage(Sprites.Get(Sprites.Friends)).RaycastTarget = false;
+
+        var recruit = UiBuilder.Element(canvas.Transform, "Recruit", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(150, 150));
+        recruit.AddPanel(P.Panel, 75).RaycastTarget = false;
+        var fill = UiBuilder.Fill(recruit.Transform, "Fill", 12).AddImage(Sprites.Get(Sprites.Disc), P.Gold);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        recruit.Transform.LocalScale = Vector3.Zero;
+        var fillerAnim = recruit.SceneObject.AddComponent(new ClipPlayer());
+        fillerAnim.AddClip(UnlockArt.PanelPop(LightHouseFriendUIManager.FillerClip, ""));
+
+        var orders = UiBuilder.Element(canvas.Transform, "Orders", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(340, 190));
+        orders.AddPanel(P.Panel, 36).RaycastTarget = false;
+        orders.Transform.LocalScale = Vector3.Zero;
+        var ordersAnim = orders.SceneObject.AddComponent(new ClipPlayer());
+        ordersAnim.AddClip(UnlockArt.PanelPop(LightHouseFriendUIManager.OrdersClip, ""));
+        var ui = canvas.SceneObject.AddComponent(new LightHouseFriendUIManager { anim = ordersAnim, filler = fill, fillerAnim = fillerAnim });
+        for (int i = 0; i < 2; i++)
+        {
+            var counter = UiBuilder.Element(orders.Transform, "Counter " + (i + 1), new Vector2(0.27f + 0.46f * i, 0.5f), Vector2.Zero, new Vector2(150, 170));
+            counter.Pivot = new Vector2(0.5f, 0.5f);
+            var clips = counter.SceneObject.AddComponent(new ClipPlayer());
+            clips.AddClip(UnlockArt.CounterPopUp());
+            clips.AddClip(UnlockArt.CounterPopDown());
+            clips.AddClip(UnlockArt.CounterBounce());
+            var icon = UiBuilder.Element(counter.Transform, "Icon", new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(84, 84)).AddImage(null);
+            icon.RaycastTarget = false;
+            var amount = UiBuilder.Element(counter.Transform, "Amount", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(140, 60)).AddText("0", 50, P.Cream);
+            amount.OutlineColor = P.Outline;
+            amount.OutlineWidth = 4;
+            amount.ShrinkToFit = true;
+            var tik = UiBuilder.Element(counter.Transform, "Tik", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)).AddImage(Sprites.Get(Sprites.Check));
+            tik.Enabled = false;
+            ui.resourcesUI.Add(counter.SceneObject.AddComponent(new UnlockerResourceUI { anim = clips, txtAmount = amount, Icon = icon, tik = tik }));
+            counter.SceneObject.SetActive(false);
+        }
+        waiting.SceneObject.SetActive(false);
+        return (ui, waiting.SceneObject);
     }
 
     /// <summary>A friend place: a trigger on the ground and a ring with its signing fill, shown from <paramref name="unlockLevel"/> on.</summary>
@@ -158,7 +212,7 @@ public static class LighthouseFriendContent
         graphics.AddComponent(new MeshRenderer { Mesh = Ring() });
         var canvas = UiBuilder.CreateWorldCanvas(world, "Fill", position + new Vector3(0, 2.2f, 0), new Vector2(160, 160), 0.006f, graphics.Transform);
         canvas.BlocksPointer = false;
-        var fill = UiBuilder.Fill(canvas.Transform, "Filler").AddImage(null, P.Gold);
+        var fill = UiBuilder.Fill(canvas.Transform, "Filler").AddImage(Sprites.Get(Sprites.Disc), P.Gold);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0;

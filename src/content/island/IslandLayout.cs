@@ -220,7 +220,7 @@ public static class IslandLayout
         framing.chain = w.Find<StatablePlacesManager>();
         var panner = IslandFriends.AddServices(w, player.Root, Radius);
         var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
-        var guide = IslandGuide.Build(w, player.Root, followers);
+        var guide = IslandGuide.Build(w, player.Root, followers, keepClear: [settings.Gear.GetComponent<RectTransform>()!]);
         FireAlertContent.Build(w, guide.Arrow, player.Root.Transform);
     }
 

@@ -53,8 +53,26 @@ public static class GuideContent
         pointer.pointerIcon = icon;
         pointer.arrowImage = arrow;
         pointer.arrowSprites = [.. ArrowSprites];
-        pointer.keepOut ??= () => HudBar.Instance?.KeepOutRect ?? UiRect.Empty;
+        pointer.keepOut ??= () => KeepOut(null);
         return canvas.SceneObject.AddComponent(pointer);
+    }
+
+    /// <summary>
+    /// What the pointers keep off: the heads-up bar's area together with <paramref name="others"/> (shown
+    /// and laid out ones), as one rectangle covering them all.
+    /// </summary>
+    public static UiRect KeepOut(IReadOnlyList<RectTransform>? others)
+    {
+        var area = HudBar.Instance?.KeepOutRect ?? UiRect.Empty;
+        if (others == null) return area;
+        foreach (var rt in others)
+        {
+            if (!rt.SceneObject.ActiveInHierarchy || rt.LaidOutAt == 0) continue;
+            var r = rt.ScreenRect;
+            area = area.IsEmpty ? r : UiRect.FromMinMax(
+                new Vector2(MathF.Min(area.X, r.X), MathF.Min(area.Y, r.Y)), new Vector2(MathF.Max(area.XMax, r.XMax), MathF.Max(area.YMax, r.YMax)));
+        }
+        return area;
     }
 
     /// <summary>The shared ground arrow: a coral line, hidden until a guide shows it.</summary>

@@ -9,18 +9,20 @@ public static class IslandGuide
 {
     public sealed record Parts(ArrowRenderer Arrow, PlacePointer PlacePointer, FriendScreenPointer FriendPointer);
 
-    public static Parts Build(World w, SceneObject player, FollowerManager followers)
+    /// <param name="keepClear">Interface the pointers keep off besides the heads-up bar (the settings button).</param>
+    public static Parts Build(World w, SceneObject player, FollowerManager followers, IReadOnlyList<RectTransform>? keepClear = null)
     {
+        Func<UiRect> keepOut = () => GuideContent.KeepOut(keepClear);
         var arrow = GuideContent.GroundArrow(w, player.Transform);
         var friendPointer = GuideContent.ScreenPointer(w, "Friend Pointer", new FriendScreenPointer
         {
             followerEvents = followers.FollowerEvents, frinedManager = w.Find<LightHouseFriendManager>(includeInactive: true), arrow = arrow,
-            followerIcon = Sprites.Get(Sprites.Friends), player = player.Transform, stopDistance = 1.5f,
+            followerIcon = Sprites.Get(Sprites.Friends), player = player.Transform, stopDistance = 1.5f, keepOut = keepOut,
         }, sortingOrder: 21);
         var placePointer = GuideContent.ScreenPointer(w, "Place Pointer", new PlacePointer
         {
             chain = w.Find<StatablePlacesManager>(includeInactive: true), placeIcon = Sprites.Get(Sprites.Star), player = player.Transform,
-            stopDistance = 2f, hideWhileOnScreen = true, yieldTo = [friendPointer],
+            stopDistance = 2f, hideWhileOnScreen = true, yieldTo = [friendPointer], keepOut = keepOut,
         });
         return new Parts(arrow, placePointer, friendPointer);
     }

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Driftwood.Tests.Player.Camera;
+namespace Driftwood.Tests.Player.CutScenes;
 
 public class CameraCutSceneTests
 {
@@ -121,6 +121,21 @@ public class CameraCutSceneTests
         s.Panner.Enabled = false;
         Assert.Equal(0, s.Stops);
         Assert.Equal(0, s.Panner.panningCamera!.Priority);
+    }
+
+    [Fact]
+    public void A_blend_that_never_arrives_still_ends_the_pan_and_releases_the_player()
+    {
+        var s = new Scene();
+        s.Brain.Enabled = false; // the main camera stays where it is
+        var caller = NewCaller(s);
+        caller.Run(s.Panner.panningProsess(s.Target.Transform, 1f));
+        Assert.Equal(1, s.Stops);
+        s.Host.RunSeconds(CutScene.MaxArrivalSeconds + 0.5f);
+        Assert.Equal(1, s.Stops); // it waited for the camera as long as it may, then shows the target
+        s.Host.RunSeconds(1f);
+        Assert.True(caller.Done);
+        Assert.Equal(0, s.Stops);
     }
 
     [Fact]
