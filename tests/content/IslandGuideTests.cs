@@ -20,6 +20,7 @@ public class IslandGuideTests : IDisposable
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
         var h = host = new HeadlessHost();
         h.Input.SetScreenSize(540, 960);
+        foreach (var step in IslandTutorial.StepNames) h.Prefs.SetBool(step, true); // the tutorial's own pointer is over
         GameContent.Install(h);
         h.Scenes.LoadNow(GameContent.IslandScene);
         h.Step(5);

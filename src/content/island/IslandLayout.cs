@@ -222,6 +222,7 @@ public static class IslandLayout
         var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
         var guide = IslandGuide.Build(w, player.Root, followers, keepClear: [settings.Gear.GetComponent<RectTransform>()!]);
         FireAlertContent.Build(w, guide.Arrow, player.Root.Transform);
+        IslandTutorial.Build(w, player.Root, guide, panner);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
