@@ -6,7 +6,8 @@ namespace Driftwood.App;
 
 /// <summary>
 /// `--demo popup`: the storage pad in the east woods is paid as the showcase starts, and the storage
-/// pops out of the ground with its burst while the castaway watches (the workbench yard is already open).
+/// pops out of the ground with its burst while the castaway watches (the workbench yard is already open);
+/// the moment is held at the top of the pop.
 /// </summary>
 public sealed class PlacePopUpDemo : CraftShowcase
 {
@@ -23,12 +24,13 @@ public sealed class PlacePopUpDemo : CraftShowcase
         var storage = world.FindAll<ResourceStorage>(includeInactive: true).Single();
         StandBy(player, storage.Transform, new Vector3(0.6f, 0, 3.4f));
         var manager = world.FindAll<UnlockerManager>(includeInactive: true).Single(m => m.prefsKey == IslandLayout.StoragePad + "Opened");
-        world.Create("Pop-Up Driver").AddComponent(new Driver { manager = manager });
+        world.Create("Pop-Up Driver").AddComponent(new Driver { manager = manager, clips = storage.GetComponent<ClipPlayer>() });
     }
 
     private sealed class Driver : Component
     {
         public UnlockerManager? manager;
+        public ClipPlayer? clips;
 
         protected override void OnStart() => StartRoutine(Run());
 
@@ -36,6 +38,11 @@ public sealed class PlacePopUpDemo : CraftShowcase
         {
             yield return Wait.Seconds(0.5f);
             manager?.Unlock();
+            // Held mid-pop (game time stopped), so the screenshot shows the spawn whatever the frame rate.
+            var pop = clips?.GetState(StorageAnimations.UnlockedClip);
+            if (pop == null) yield break;
+            yield return Wait.Until(() => pop.Time >= 0.2f);
+            Time.TimeScale = 0f;
         }
     }
 }
