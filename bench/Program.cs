@@ -4,6 +4,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // `micro [BenchmarkDotNet arguments]`: the measured micro-benchmarks (simulation frame, physics
+        // step, save, mask), run in this process with the memory diagnoser.
+        if (args.Length > 0 && args[0] == "micro")
+        {
+            var rest = args.Length > 1 ? args[1..] : ["--filter", "*"];
+            rest = [.. rest, "--inProcess", "--artifacts", Path.Combine(Path.GetTempPath(), "driftwood-bench")];
+            BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest);
+            return 0;
+        }
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -18,7 +18,8 @@ public sealed class PhysicsBenchmark : IBenchmark
     private const int Triggers = 500;
     private const int Props = 2000 - 1 - Triggers - Walkers - Throwables;
 
-    public void Run(TextWriter report)
+    /// <summary>The scene of this benchmark: its host and the move of one step (walkers on their circles, sleeping throwables thrown again).</summary>
+    public static (HeadlessHost Host, PhysicsWorld Physics, Action Move, Func<float, float, float> Range) Build()
     {
         var host = new HeadlessHost(seed: 7);
         var physics = host.GetSystem<PhysicsWorld>();
@@ -60,8 +61,6 @@ public sealed class PhysicsBenchmark : IBenchmark
             c.Restitution = 0.4f;
             throwables.Add(o.AddComponent<Rigidbody>());
         }
-        report.WriteLine($"colliders {physics.Colliders.Count}, bodies {physics.Bodies.Count}");
-
         float time = 0f;
         void MoveWalkers()
         {
@@ -71,6 +70,13 @@ public sealed class PhysicsBenchmark : IBenchmark
             foreach (var b in throwables)
                 if (b.IsSleeping) b.Velocity = new Vector3(Range(-3, 3), Range(3, 6), Range(-3, 3)); // Throw it again.
         }
+        return (host, physics, MoveWalkers, Range);
+    }
+
+    public void Run(TextWriter report)
+    {
+        var (host, physics, MoveWalkers, Range) = Build();
+        report.WriteLine($"colliders {physics.Colliders.Count}, bodies {physics.Bodies.Count}");
 
         // Warm up well past tiered compilation so the numbers are the steady state.
         for (int i = 0; i < 3000; i++) { MoveWalkers(); physics.Step(0.02f); }

@@ -5,15 +5,23 @@ using System.Text.RegularExpressions;
 namespace Driftwood.Bench;
 
 /// <summary>
-/// Draws 3,000 props and about 2,000 particles at 1080 × 1920 in the real window (under xvfb-run when
-/// there is no display) by starting the built game with `--demo render-bench`, then the full particle
-/// budget with `--demo particle-bench`, and reports the frame rate and frame times the demos log. Build the app first (`dotnet build Driftwood.slnx -c Release`).
+/// The drawing benchmark: the island (`--demo island-bench`, the castaway harvesting), 3,000 props with
+/// about 2,000 particles (`--demo render-bench`) and the full particle budget (`--demo particle-bench`),
+/// each at 540 × 960 and 1080 × 1920 at full render scale with the frame cap lifted, in the real window
+/// (under xvfb-run when there is no display). Every run of the game is paired with a run of its
+/// drawing ceiling (`--ceiling`: the same scene's meshes, transforms and particles captured and drawn
+/// with plain instancing and a simple lit shader), A B A B; the report gives the median frame rates of
+/// the runs and the ratio game / ceiling. Build the app first (`dotnet build Driftwood.slnx -c Release`).
 /// </summary>
 public sealed partial class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
 
-    [GeneratedRegex(@"render-bench: frames=(\d+) fps=([\d.]+) frame_ms=([\d.]+) p95_ms=([\d.]+) objects=(\d+) particles=(\d+)")]
+    private const int Runs = 3;
+    private static readonly string[] Scenes = ["island-bench", "render-bench", "particle-bench"];
+    private static readonly string[] Sizes = ["540x960", "1080x1920"];
+
+    [GeneratedRegex(@"(render-bench|ceiling): frames=(\d+) fps=([\d.]+) frame_ms=([\d.]+) p95_ms=([\d.]+) objects=(\d+) particles=(\d+)")]
     private static partial Regex Line();
 
     public void Run(TextWriter report)
@@ -24,11 +32,37 @@ public sealed partial class RenderBenchmark : IBenchmark
             report.WriteLine("render: skipped - Driftwood.dll not found; build the app (dotnet build Driftwood.slnx -c Release).");
             return;
         }
-        Measure(report, dll, "render-bench", "3,000 props and about 2,000 particles");
-        Measure(report, dll, "particle-bench", "the full budget of 5,000 particles");
+        bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        report.WriteLine($"render: {dll}{(xvfb ? ", under xvfb-run" : "")}; {Runs} runs of each, game and ceiling in turn; medians");
+        foreach (var size in Sizes)
+        foreach (var scene in Scenes)
+        {
+            var game = new List<double>();
+            var ceiling = new List<double>();
+            string detail = "";
+            for (int r = 0; r < Runs; r++)
+            {
+                var g = Measure(report, dll, scene, size, ceilingRun: false);
+                var c = Measure(report, dll, scene, size, ceilingRun: true);
+                if (g == null || c == null) return;
+                game.Add(g.Value.Fps);
+                ceiling.Add(c.Value.Fps);
+                detail = $"{g.Value.Objects} objects, {g.Value.Particles} particles";
+            }
+            double gm = Median(game), cm = Median(ceiling);
+            string goal = scene == "island-bench" && size == "1080x1920" ? $"; 60 fps: {(gm >= 60 ? "met" : "not met")}" : "";
+            report.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{scene} {size} ({detail}): game {gm:F1} fps, ceiling {cm:F1} fps, ratio {gm / cm:F2} (goal 0.80: {(gm / cm >= 0.8 ? "met" : "not met")}){goal}"));
+        }
     }
 
-    private static void Measure(TextWriter report, string dll, string demo, string what)
+    private static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    private static (double Fps, int Objects, int Particles)? Measure(TextWriter report, string dll, string demo, string size, bool ceilingRun)
     {
         bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -38,28 +72,27 @@ public sealed partial class RenderBenchmark : IBenchmark
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        foreach (var a in new[] { dll, "--demo", demo, "--size", "1080x1920", "--frames", "330" }) psi.ArgumentList.Add(a);
-        report.WriteLine($"{demo}: {what} at 1080x1920{(xvfb ? " under xvfb-run" : "")}, 300 measured frames after 30 of warm-up ({dll})");
+        foreach (var a in new[] { dll, "--demo", demo, "--size", size, "--frames", "300", "--uncapped", "--render-scale", "1" }) psi.ArgumentList.Add(a);
+        if (ceilingRun) psi.ArgumentList.Add("--ceiling");
         Process p;
         try { p = Process.Start(psi)!; }
         catch (System.ComponentModel.Win32Exception e)
         {
             report.WriteLine($"{demo}: skipped - could not start {psi.FileName}: {e.Message}");
-            return;
+            return null;
         }
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(300_000)) { p.Kill(true); report.WriteLine($"{demo}: timed out"); return; }
+        if (!p.WaitForExit(300_000)) { p.Kill(true); report.WriteLine($"{demo}: timed out"); return null; }
         var last = Line().Matches(output.Result + errors.Result).LastOrDefault();
         if (last == null)
         {
-            report.WriteLine($"{demo}: no measurement (exit code {p.ExitCode})");
+            report.WriteLine($"{demo}{(ceilingRun ? " ceiling" : "")}: no measurement (exit code {p.ExitCode})");
             report.WriteLine((output.Result + errors.Result).Trim());
-            return;
+            return null;
         }
         string G(int i) => last.Groups[i].Value;
-        report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{demo}: {G(5)} objects, {G(6)} live particles, {G(1)} frames: {G(2)} fps, mean frame {G(3)} ms, 95th percentile {G(4)} ms"));
+        return (double.Parse(G(3), CultureInfo.InvariantCulture), int.Parse(G(6), CultureInfo.InvariantCulture), int.Parse(G(7), CultureInfo.InvariantCulture));
     }
 
     private static string? FindGame()

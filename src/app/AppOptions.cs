@@ -23,6 +23,10 @@ public sealed class AppOptions
     public int Height { get; private set; } = 960;
     /// <summary>Share of the window's pixels the 3D scene is drawn at; null lets the window choose.</summary>
     public float? RenderScale { get; private set; }
+    /// <summary>No frame cap: as many frames as the machine draws (benchmarks).</summary>
+    public bool Uncapped { get; private set; }
+    /// <summary>Draw the scene's meshes as captured, with plain instancing and a simple lit shader (the drawing ceiling).</summary>
+    public bool Ceiling { get; private set; }
 
     private readonly List<(string Option, string Path, PathUse Use)> paths = new();
 
@@ -50,6 +54,9 @@ public sealed class AppOptions
           --demo NAME         open a showcase scene instead of the game
           --size WxH          window size in pixels (default: as last time, first 540x960)
           --render-scale S    draw the 3D scene at S (0.25 to 1) of the window's resolution
+          --uncapped          lift the frame cap (benchmarks)
+          --ceiling           after a few frames, draw only the scene's meshes with plain instancing
+                              and report the frame rate (the drawing ceiling of the scene)
           --visibility-marker draw the castaway magenta where seen and blue where hidden (for tests)
           --physics-view      start with the physics view shown (F3 toggles it)
           --verbose           let the graphics and sound libraries print their own messages
@@ -78,6 +85,13 @@ public sealed class AppOptions
                     break;
                 case "--reset-save":
                     o.ResetSave = true;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
+                    break;
+                case "--ceiling":
+                    o.Ceiling = true;
+                    o.Uncapped = true;
                     break;
                 case "--visibility-marker":
                     o.VisibilityMarker = true;

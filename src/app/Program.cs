@@ -75,6 +75,8 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             RenderScale = options.RenderScale,
+            Uncapped = options.Uncapped,
+            Ceiling = options.Ceiling,
             Verbose = options.Verbose,
             VisibilityMarker = options.VisibilityMarker,
             SizeAsked = options.SizeGiven,

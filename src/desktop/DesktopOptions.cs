@@ -16,6 +16,10 @@ public sealed class DesktopOptions
     public string Title { get; init; } = "Driftwood";
     /// <summary>Share of the window's pixels the 3D scene is drawn at; null picks one for the driver.</summary>
     public float? RenderScale { get; init; }
+    /// <summary>No frame cap, whatever the game asks for.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Capture the scene's draw list after a few frames and from then on draw only that, plainly (see <see cref="CeilingScene"/>).</summary>
+    public bool Ceiling { get; init; }
     /// <summary>Let the graphics and sound libraries write their own messages.</summary>
     public bool Verbose { get; init; }
     /// <summary>Draw the bodies that must stay visible in marker colours (visibility tests count them).</summary>

@@ -63,6 +63,7 @@ public sealed class DesktopWindow : IFrameDrawer
         audio.Load(host, options.Verbose);
         bool focused = true, minimized = false;
         int frame = 0, exitCode = 0;
+        CeilingScene? ceiling = null;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -81,8 +82,19 @@ public sealed class DesktopWindow : IFrameDrawer
                 if (!fullscreen && !nowMinimized) KeepWindowed();
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
                 Raylib.BeginDrawing();
-                host.RunFrame(dt);
+                if (ceiling != null)
+                {
+                    ceiling.Draw();
+                    if (ceiling.Tick() is { } line) host.Log.Info(line);
+                }
+                else host.RunFrame(dt);
                 frame++;
+                // The ceiling takes the scene as drawn once it has settled, then draws only that.
+                if (options.Ceiling && ceiling == null && frame == CeilingCaptureFrame)
+                {
+                    ceiling = new CeilingScene();
+                    ceiling.Capture(scene, host);
+                }
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 Raylib.EndDrawing();
@@ -93,6 +105,7 @@ public sealed class DesktopWindow : IFrameDrawer
         finally
         {
             new WindowPlacement(windowed.W, windowed.H, windowed.X, windowed.Y, fullscreen).Store(host.Prefs);
+            ceiling?.Dispose();
             host.Quit();
             host.Drawer = null;
             audio.Dispose();
@@ -214,9 +227,12 @@ public sealed class DesktopWindow : IFrameDrawer
         return lines;
     }
 
+    /// <summary>Game frames drawn before the drawing ceiling captures the scene.</summary>
+    private const int CeilingCaptureFrame = 30;
+
     private void ApplyTargetFps()
     {
-        int fps = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : 60;
+        int fps = options.Uncapped ? 0 : host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : 60;
         if (fps == appliedFps) return;
         appliedFps = fps;
         Raylib.SetTargetFPS(fps);

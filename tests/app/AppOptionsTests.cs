@@ -19,6 +19,17 @@ public class AppOptionsTests
         Assert.Equal(0.75f, o.RenderScale);
         Assert.True(o.SizeGiven && o.Verbose && o.VisibilityMarker && o.PhysicsView);
         Assert.False(AppOptions.Parse([], out _)!.SizeGiven); // no size asked: the window opens as it was last time
+        Assert.False(o.Uncapped);
+    }
+
+    [Theory]
+    [InlineData("--uncapped", true, false)]
+    [InlineData("--ceiling", true, true)] // the ceiling is measured without a cap
+    public void Benchmark_switches_are_read(string arg, bool uncapped, bool ceiling)
+    {
+        var o = AppOptions.Parse([arg], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((uncapped, ceiling), (o.Uncapped, o.Ceiling));
     }
 
     [Theory]
@@ -51,7 +62,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "boatshed", "dark", "fire", "harvest", "hud", "keepers", "lighthouse", "lighthouse-light", "offline", "pad", "particle-bench", "paused", "physics", "pointer", "popup", "render", "render-bench", "settings", "storage", "toolpad", "trees", "ui", "workbench", "worker"], Program.DemoNames());
+        Assert.Equal(["animation", "boatshed", "dark", "fire", "harvest", "hud", "island-bench", "keepers", "lighthouse", "lighthouse-light", "offline", "pad", "particle-bench", "paused", "physics", "pointer", "popup", "render", "render-bench", "settings", "storage", "toolpad", "trees", "ui", "workbench", "worker"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 

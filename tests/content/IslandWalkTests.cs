@@ -82,7 +82,35 @@ public class IslandWalkTests
         var item = SourceContent.Log(host).Create(host.World, player.Transform.Position + new Vector3(3, 0.2f, 0), Quaternion.Identity);
         item.Collect(bag);
         host.RunSeconds(1f);
-        Assert.True(item.SceneObject.IsDestroyed);
+        Assert.True(item.IsGone); // back in its pool
         Assert.Equal(2, bag.GetItemAmount("Log"));
+    }
+
+    [Fact]
+    public void An_item_that_arrived_is_thrown_again_as_new()
+    {
+        var host = Island();
+        var player = Player(host);
+        var bag = player.GetComponent<PlayerInventory>()!;
+        var log = SourceContent.Log(host);
+        var first = log.Create(host.World, player.Transform.Position + new Vector3(3, 0.2f, 0), Quaternion.Identity);
+        first.Collect(bag);
+        host.RunSeconds(1f);
+        Assert.True(first.IsGone);
+        Assert.False(first.SceneObject.IsDestroyed);
+
+        // The pool hands out its oldest returned copy; the one that flew comes back whole.
+        BaseResource again;
+        int guard = 0;
+        do again = log.Create(host.World, new Vector3(1, 2, 3), Quaternion.Identity);
+        while (again != first && ++guard < 50);
+        Assert.Same(first, again);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), again.Transform.Position);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        again.Collect(bag);
+        host.RunSeconds(1f);
+        Assert.True(again.IsGone);
     }
 }

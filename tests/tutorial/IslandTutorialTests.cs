@@ -94,6 +94,30 @@ public class IslandTutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_save_always_has_something_pointing_at_the_next_thing_to_do()
+    {
+        var h = Boot(new MemoryPrefsPersistence());
+        h.Step(3);
+        var arrow = h.World.Find<ArrowRenderer>()!;
+        var pointers = h.World.FindAll<ScreenPointer>();
+        var chain = h.World.Find<StatablePlacesManager>()!;
+        var camera = h.World.Find<CameraBrain>()!.GetComponent<Camera>()!;
+        bool PlaceInView()
+        {
+            var p = camera.WorldToScreen(chain.CurrentPlace!.Transform.Position);
+            return p.Z > 0 && p.X is > 0 and < 540 && p.Y is > 0 and < 960;
+        }
+        // Wandering off the start, away from the first pad and the trees: a pointer or the arrow always shows the way.
+        var player = h.World.FindWithTag("Player").Single();
+        for (int second = 0; second < 20; second++)
+        {
+            if (second == 6) player.Transform.Position = new Vector3(6f, 0, 8f);
+            h.RunSeconds(1f);
+            Assert.True(arrow.isArrowAcitve || pointers.Any(p => p.IsShown) || PlaceInView(), $"nothing points the way at {second + 1} s");
+        }
+    }
+
+    [Fact]
     public void A_fresh_save_points_at_a_tree_then_at_the_camp_pad_once_the_logs_are_carried()
     {
         var h = Boot(new MemoryPrefsPersistence());

@@ -45,6 +45,7 @@ public static class SourceContent
             Name = kind,
             resourceType = kind,
             resourceIcon = sprite,
+            pooled = true,
             template = new ObjectTemplate(kind, world => BuildItem(world, kind, sprite, make(), mesh)),
         });
     }
@@ -52,6 +53,8 @@ public static class SourceContent
     private static SceneObject BuildItem(World world, string kind, Sprite icon, BaseResource item, Mesh mesh)
     {
         var o = world.Create(kind);
+        // Items come from a pool and go back to it on arrival (a hit throws up to a handful).
+        o.AddComponent(new PooledMonobehaviour { initialPoolSize = 8 });
         var model = world.Create("Model", o.Transform);
         model.AddComponent(new MeshRenderer { Mesh = mesh });
         var anim = o.AddComponent(new ClipPlayer());
@@ -241,7 +244,7 @@ public static class SourceContent
         var drops = new BaseSourceResourcesManager
         {
             source = source, lightResource = light, darkResource = dark, maxResources = maxResources, resourceDropRadius = 2.2f,
-            spawnPoints = f.SpawnPoints, areaDetector = f.Detector, collectedResourceUI = GainLabel,
+            spawnPoints = f.SpawnPoints, areaDetector = f.Detector, collectedResourceUI = GainLabel, labelsFromPool = true,
             speedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1),
             scaleSpeedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1),
             bounceHightCurve = AnimationCurve.Smooth((0, 0), (0.45f, 0.55f), (1, 0)),
@@ -300,7 +303,7 @@ public static class SourceContent
         var text = UiBuilder.Element(canvas.Transform, "Amount", new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(120, 90))
             .AddText("+0", 64f, Color.White, TextAlign.MiddleLeft);
         text.OutlineColor = Color.Hex(0x3A2A1A);
-        root.AddComponent(new CollectedResourceUI { anim = anim, spriteRenderer = icon, txtAmount = text });
+        root.AddComponent(new CollectedResourceUI { anim = anim, spriteRenderer = icon, txtAmount = text, initialPoolSize = 4 });
         return root;
     }
 

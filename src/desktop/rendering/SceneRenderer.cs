@@ -47,6 +47,10 @@ public sealed partial class SceneRenderer : IDisposable
         public PMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        /// <summary>The largest world radius among this frame's instances; small things are drawn first.</summary>
+        public float Extent;
+        public PMesh Mesh = null!;
+        public int Order;
         public void Add(Matrix4x4 m)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
@@ -152,6 +156,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             signatures.Reset();
             groups.Clear();
+            translucentMeshes.Clear();
         }
     }
 
@@ -186,7 +191,7 @@ public sealed partial class SceneRenderer : IDisposable
             var gpu = meshes.Get(chunk.Mesh, frame);
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
             drawn++;
-            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material).Add(Matrix4x4.Identity);
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.Radius).Add(Matrix4x4.Identity);
         }
         for (int i = 0; i < list.Count; i++)
         {
@@ -194,9 +199,11 @@ public sealed partial class SceneRenderer : IDisposable
             if (!r.Visible || r.Mesh == null || !r.IsActiveAndEnabled || statics.IsBatched(r)) continue;
             var gpu = meshes.Get(r.Mesh, frame);
             var m = r.Transform.LocalToWorld;
-            if (!InView(frustum, gpu, m, r.Transform.LossyScale)) { culled++; continue; }
+            var lossy = r.Transform.LossyScale;
+            if (!InView(frustum, gpu, m, lossy)) { culled++; continue; }
             drawn++;
-            for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s)).Add(m);
+            float extent = gpu.Radius * MathF.Max(MathF.Abs(lossy.X), MathF.Max(MathF.Abs(lossy.Y), MathF.Abs(lossy.Z)));
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s), extent).Add(m);
         }
         foreach (var d in render.DirectDraws)
         {
@@ -204,7 +211,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (d.SubMesh < 0 || d.SubMesh >= gpu.Parts.Length) continue;
             if (!InView(frustum, gpu, d.Matrix, Vector3.One * MaxScale(d.Matrix))) { culled++; continue; }
             drawn++;
-            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material).Add(d.Matrix);
+            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, gpu.Radius * MaxScale(d.Matrix)).Add(d.Matrix);
         }
         DrawnObjects = drawn;
         CulledObjects = culled;
@@ -221,7 +228,7 @@ public sealed partial class SceneRenderer : IDisposable
         return f.Intersects(c, gpu.Radius * k);
     }
 
-    private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat)
+    private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat, float extent)
     {
         // Materials that draw alike (same shader kind, colour, textures) share one instanced draw.
         int sig = signatures.Of(mat);
@@ -232,14 +239,51 @@ public sealed partial class SceneRenderer : IDisposable
         }
         g.Part = part;
         g.Material = mat;
-        if (g.Count == 0) activeGroups.Add(g);
+        g.Mesh = mesh;
+        if (g.Count == 0)
+        {
+            g.Order = activeGroups.Count;
+            g.Extent = extent;
+            activeGroups.Add(g);
+        }
+        else g.Extent = MathF.Max(g.Extent, extent);
         return g;
     }
+
+    /// <summary>
+    /// Opaque groups from the smallest things to the largest (props before the island, the island before
+    /// the sea): what stands in front is mostly drawn first, so the depth test skips shading the ground
+    /// and sea behind it. Translucent groups follow in the order they were collected.
+    /// </summary>
+    private void OrderForDepth()
+    {
+        drawOrder.Clear();
+        foreach (var g in activeGroups) if (IsOpaque(g)) drawOrder.Add(g);
+        drawOrder.Sort(static (a, b) => a.Extent != b.Extent ? a.Extent.CompareTo(b.Extent) : a.Order.CompareTo(b.Order));
+        foreach (var g in activeGroups) if (!IsOpaque(g)) drawOrder.Add(g);
+    }
+
+    private bool IsOpaque(DrawGroup g)
+        => g.Material.Color.A >= 0.999f && g.Material.MainTex == null && !HasTranslucentVertices(g.Mesh);
+
+    private bool HasTranslucentVertices(PMesh mesh)
+    {
+        if (translucentMeshes.TryGetValue(mesh, out var known) && known.Version == mesh.Version) return known.Translucent;
+        bool any = false;
+        if (mesh.Colors is { } colors)
+            foreach (var c in colors) if (c.A < 0.999f) { any = true; break; }
+        translucentMeshes[mesh] = (mesh.Version, any);
+        return any;
+    }
+
+    private readonly List<DrawGroup> drawOrder = new();
+    private readonly Dictionary<PMesh, (int Version, bool Translucent)> translucentMeshes = new(ReferenceEqualityComparer.Instance);
 
     private unsafe void DrawGroups()
     {
         int calls = 0;
-        foreach (var g in activeGroups)
+        OrderForDepth();
+        foreach (var g in drawOrder)
         {
             var rm = RlMaterial(g.Material);
             if (shader != null)
@@ -256,6 +300,13 @@ public sealed partial class SceneRenderer : IDisposable
         }
         MeshDrawCalls = calls;
         if (groups.Count > 4 * activeGroups.Count + 256) TrimGroups();
+    }
+
+    /// <summary>The last frame's instanced draws (mesh part, transforms as drawn, material colour), for the drawing ceiling.</summary>
+    internal void ExportDrawList(List<CeilingScene.Batch> into)
+    {
+        foreach (var g in activeGroups)
+            into.Add(new CeilingScene.Batch { Part = g.Part, Transforms = g.Transforms[..g.Count], Color = g.Material.Color });
     }
 
     private void TrimGroups()

@@ -7,12 +7,16 @@ using Camera = Driftwood.Platform.Camera;
 namespace Driftwood.Desktop;
 
 /// <summary>
-/// The loaded scene shader and its uniform locations. Frame values (sun, fog, view, bubbles,
-/// projectors) are sent once a frame; material values before each group is drawn.
+/// The scene shader and its uniform values. The shader is compiled in variants, each with only the
+/// features in use compiled in (main texture, tint mask, projectors, fog, light bubbles, see-through,
+/// flat colour): a software rasterizer shades both sides of every branch, so a feature switched off by
+/// a uniform would still cost every pixel. Values are kept here by slot (frame values once a frame,
+/// material values before each group) and sent to a variant when it is used and has not seen them.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
-    private readonly int locLit, locHasMask, locMainST, locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity,
+    // Slots of the uniforms (indexes into the value tables and each variant's locations).
+    private readonly int locLit, locMainST, locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity,
         locBubbles, locRadii, locBubbleCount, locDark, locDarkShow, locRim, locRimWidth, locProj, locProjColors, locProjFar,
         locProjCount, locProjTex, locSeeCount, locSeeCentre, locSeeRadius, locSeeFloor, locSeeMargin, locFlat, locGlow, locBodyRim;
     private readonly Vector4[] bubbles = new Vector4[SceneShaders.MaxBubbles];
@@ -23,17 +27,50 @@ internal sealed class SceneShader : IDisposable
     private Texture2D projectorTexture;
     private readonly Texture2D white;
 
-    public Shader Shader { get; }
+    /// <summary>The variant with every feature (the one checked at load); each draw picks its own.</summary>
+    public Shader Shader => full.Shader;
 
-    private SceneShader(Shader sh)
+    [Flags]
+    private enum Feature { None = 0, Main = 1, Mask = 2, Proj = 4, Fog = 8, Bubbles = 16, See = 32, Flat = 64, All = 127 }
+
+    private static readonly (Feature Bit, string Define)[] Defines =
+    [
+        (Feature.Main, "USE_MAIN"), (Feature.Mask, "USE_MASK"), (Feature.Proj, "USE_PROJ"), (Feature.Fog, "USE_FOG"),
+        (Feature.Bubbles, "USE_BUBBLES"), (Feature.See, "USE_SEE"), (Feature.Flat, "USE_FLAT"),
+    ];
+
+    private sealed class Variant(Shader shader, int[] locations)
     {
-        Shader = sh;
-        unsafe
-        {
-            sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
-        }
-        int L(string n) => Raylib.GetShaderLocation(sh, n);
-        locLit = L("lit"); locHasMask = L("hasMask"); locMainST = L("mainST");
+        public readonly Shader Shader = shader;
+        public readonly int[] Locations = locations;
+        public long Seen; // the value version this variant has been sent
+    }
+
+    private readonly List<string> slotNames = new();
+    private readonly Dictionary<Feature, Variant?> variants = new();
+    private readonly Variant full;
+    private readonly ILog log;
+
+    // Values by slot: the last one set, its kind and when it was set.
+    private Vector4[] vectors = [];
+    private int[] ints = [];
+    private Array?[] arrays = [];
+    private int[] counts = [];
+    private ShaderUniformDataType[] types = [];
+    private long[] setAt = [];
+    private long version;
+
+    private int Slot(string name)
+    {
+        slotNames.Add(name);
+        return slotNames.Count - 1;
+    }
+
+    private SceneShader(Shader sh, ILog log)
+    {
+        this.log = log;
+        int L(string n) => Slot(n);
+        locLit = L("lit"); locMainST = L("mainST");
         locSunDir = L("sunDir"); locSunColor = L("sunColor"); locAmbient = L("ambient"); locViewPos = L("viewPos");
         locFogColor = L("fogColor"); locFogDensity = L("fogDensity");
         locBubbles = L("bubbles"); locRadii = L("radii"); locBubbleCount = L("bubbleCount");
@@ -42,18 +79,128 @@ internal sealed class SceneShader : IDisposable
         locSeeCount = L("seeCount"); locSeeCentre = L("seeCentre"); locSeeRadius = L("seeRadius"); locSeeFloor = L("seeFloor"); locSeeMargin = L("seeMargin");
         locFlat = L("flatColor"); locGlow = L("glowPos"); locBodyRim = L("bodyRim");
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        int n = slotNames.Count;
+        vectors = new Vector4[n]; ints = new int[n]; arrays = new Array?[n]; counts = new int[n];
+        types = new ShaderUniformDataType[n]; setAt = new long[n];
+        for (int i = 0; i < n; i++) setAt[i] = -1;
+        full = MakeVariant(sh);
+        variants[Feature.All] = full;
+    }
+
+    private static string Source(Feature features)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        foreach (var (bit, name) in Defines) if ((features & bit) != 0) defines.Append("#define ").Append(name).Append('\n');
+        return SceneShaders.Fragment.Replace("#version 330\n", defines.ToString());
+    }
+
+    private unsafe Variant MakeVariant(Shader sh)
+    {
+        sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
+        var locations = new int[slotNames.Count];
+        for (int i = 0; i < locations.Length; i++) locations[i] = Raylib.GetShaderLocation(sh, slotNames[i]);
+        return new Variant(sh, locations);
+    }
+
+    /// <summary>The variant for these features, compiled on first use; the full one if it does not compile.</summary>
+    private Variant VariantFor(Feature features)
+    {
+        if (variants.TryGetValue(features, out var v)) return v ?? full;
+        var sh = Raylib.LoadShaderFromMemory(SceneShaders.Vertex, Source(features));
+        if (!Raylib.IsShaderValid(sh) || sh.Id == Rlgl.GetShaderIdDefault())
+        {
+            log.Warn($"A scene shader variant ({features}) could not be built; drawing it with the full shader.");
+            variants[features] = null;
+            return full;
+        }
+        v = MakeVariant(sh);
+        variants[features] = v;
+        return v;
+    }
+
+    /// <summary>Sends the variant the values set since it was last used.</summary>
+    private void Sync(Variant v)
+    {
+        if (v.Seen == version) return;
+        for (int i = 0; i < setAt.Length; i++)
+        {
+            if (setAt[i] <= v.Seen) continue;
+            int loc = v.Locations[i];
+            if (loc < 0) continue;
+            switch (arrays[i])
+            {
+                case Vector4[] a: Raylib.SetShaderValueV(v.Shader, loc, a, types[i], counts[i]); break;
+                case float[] a: Raylib.SetShaderValueV(v.Shader, loc, a, types[i], counts[i]); break;
+                default:
+                    switch (types[i])
+                    {
+                        case ShaderUniformDataType.Int: Raylib.SetShaderValue(v.Shader, loc, ints[i], types[i]); break;
+                        case ShaderUniformDataType.Float: Raylib.SetShaderValue(v.Shader, loc, vectors[i].X, types[i]); break;
+                        case ShaderUniformDataType.Vec3: Raylib.SetShaderValue(v.Shader, loc, new Vector3(vectors[i].X, vectors[i].Y, vectors[i].Z), types[i]); break;
+                        default: Raylib.SetShaderValue(v.Shader, loc, vectors[i], types[i]); break;
+                    }
+                    break;
+            }
+        }
+        v.Seen = version;
+    }
+
+    private void Mark(int slot, ShaderUniformDataType type)
+    {
+        types[slot] = type;
+        setAt[slot] = ++version;
+    }
+
+    private void SetValue(int slot, int value, ShaderUniformDataType type)
+    {
+        if (setAt[slot] >= 0 && arrays[slot] == null && types[slot] == type && ints[slot] == value) return;
+        ints[slot] = value;
+        arrays[slot] = null;
+        Mark(slot, type);
+    }
+
+    private void SetValue(int slot, float value, ShaderUniformDataType type) => SetValue(slot, new Vector4(value, 0, 0, 0), type);
+
+    private void SetValue(int slot, Vector3 value, ShaderUniformDataType type) => SetValue(slot, new Vector4(value, 0), type);
+
+    private void SetValue(int slot, Vector4 value, ShaderUniformDataType type)
+    {
+        if (setAt[slot] >= 0 && arrays[slot] == null && types[slot] == type && vectors[slot] == value) return;
+        vectors[slot] = value;
+        arrays[slot] = null;
+        Mark(slot, type);
+    }
+
+    // Arrays are this shader's own buffers, filled before the call; their contents count as new.
+    private void SetValues(int slot, Array values, ShaderUniformDataType type, int count)
+    {
+        arrays[slot] = values;
+        counts[slot] = count;
+        Mark(slot, type);
+    }
+
+    /// <summary>The features this frame and pass use; the material adds its textures.</summary>
+    private Feature FrameFeatures()
+    {
+        var f = Feature.None;
+        if (ints[locProjCount] > 0) f |= Feature.Proj;
+        if (vectors[locFogDensity].X > 0f) f |= Feature.Fog;
+        if (ints[locBubbleCount] > 0) f |= Feature.Bubbles;
+        if (ints[locSeeCount] > 0) f |= Feature.See;
+        if (vectors[locFlat].W > 0f) f |= Feature.Flat;
+        return f;
     }
 
     /// <summary>Compiles the shader; null (with a warning) when the driver rejects it.</summary>
     public static SceneShader? TryLoad(ILog log)
     {
-        var sh = Raylib.LoadShaderFromMemory(SceneShaders.Vertex, SceneShaders.Fragment);
+        var sh = Raylib.LoadShaderFromMemory(SceneShaders.Vertex, Source(Feature.All));
         if (!Raylib.IsShaderValid(sh) || sh.Id == Rlgl.GetShaderIdDefault())
         {
             log.Warn("The scene shader could not be built; drawing with plain vertex colours instead.");
             return null;
         }
-        return new SceneShader(sh);
+        return new SceneShader(sh, log);
     }
 
     public void SetFrame(GameHost host, Camera cam, DirectionalLight? sun, Atmosphere? air, RenderSystem render, GpuTextureCache textures, int frame)
@@ -81,10 +228,10 @@ internal sealed class SceneShader : IDisposable
         for (int i = 0; i < n; i++) { bubbles[i] = pos[i]; radii[i] = rad[i]; }
         if (n > 0)
         {
-            Raylib.SetShaderValueV(Shader, locBubbles, bubbles, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, locRadii, radii, ShaderUniformDataType.Float, n);
+            SetValues(locBubbles, bubbles, ShaderUniformDataType.Vec4, n);
+            SetValues(locRadii, radii, ShaderUniformDataType.Float, n);
         }
-        Raylib.SetShaderValue(Shader, locBubbleCount, n, ShaderUniformDataType.Int);
+        SetValue(locBubbleCount, n, ShaderUniformDataType.Int);
 
         int pc = 0, texIndex = -1;
         projectorTexture = white;
@@ -104,17 +251,17 @@ internal sealed class SceneShader : IDisposable
         }
         if (pc > 0)
         {
-            Raylib.SetShaderValueV(Shader, locProj, proj, ShaderUniformDataType.Vec4, pc);
-            Raylib.SetShaderValueV(Shader, locProjColors, projColors, ShaderUniformDataType.Vec4, pc);
-            Raylib.SetShaderValueV(Shader, locProjFar, projFar, ShaderUniformDataType.Float, pc);
+            SetValues(locProj, proj, ShaderUniformDataType.Vec4, pc);
+            SetValues(locProjColors, projColors, ShaderUniformDataType.Vec4, pc);
+            SetValues(locProjFar, projFar, ShaderUniformDataType.Float, pc);
         }
-        Raylib.SetShaderValue(Shader, locProjCount, pc, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locProjTex, texIndex, ShaderUniformDataType.Int);
+        SetValue(locProjCount, pc, ShaderUniformDataType.Int);
+        SetValue(locProjTex, texIndex, ShaderUniformDataType.Int);
 
         // The body that must stay visible: the see-through cone toward it and its own small light.
         KeepVisible? keep = null;
         foreach (var k in render.KeepVisible) if (k.IsActiveAndEnabled) { keep = k; break; }
-        Raylib.SetShaderValue(Shader, locSeeCount, keep != null ? 1 : 0, ShaderUniformDataType.Int);
+        SetValue(locSeeCount, keep != null ? 1 : 0, ShaderUniformDataType.Int);
         if (keep != null)
         {
             V3(locSeeCentre, keep.Centre);
@@ -125,7 +272,7 @@ internal sealed class SceneShader : IDisposable
         }
         seeThrough = keep != null;
         var glow = keep != null ? new Vector4(keep.Transform.Position, keep.GlowRadius) : Vector4.Zero;
-        Raylib.SetShaderValue(Shader, locGlow, glow, ShaderUniformDataType.Vec4);
+        SetValue(locGlow, glow, ShaderUniformDataType.Vec4);
         SetFlat(null);
         SetBodyRim(false);
     }
@@ -133,17 +280,17 @@ internal sealed class SceneShader : IDisposable
     private bool seeThrough;
 
     /// <summary>Switches the see-through cone off for what follows (the body itself) and back on.</summary>
-    public void SetSeeThrough(bool on) => Raylib.SetShaderValue(Shader, locSeeCount, on && seeThrough ? 1 : 0, ShaderUniformDataType.Int);
+    public void SetSeeThrough(bool on) => SetValue(locSeeCount, on && seeThrough ? 1 : 0, ShaderUniformDataType.Int);
 
     /// <summary>Draws everything that follows in one flat colour (silhouettes, test markers); null ends it.</summary>
     public void SetFlat(Platform.Color? color)
     {
         var c = color ?? new Platform.Color(0, 0, 0, 0);
-        Raylib.SetShaderValue(Shader, locFlat, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        SetValue(locFlat, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Gives what follows a rim of light in the dark (the body that must stay visible).</summary>
-    public void SetBodyRim(bool on) => Raylib.SetShaderValue(Shader, locBodyRim, on ? 1 : 0, ShaderUniformDataType.Int);
+    public void SetBodyRim(bool on) => SetValue(locBodyRim, on ? 1 : 0, ShaderUniformDataType.Int);
 
     private static readonly Atmosphere DefaultAir = new();
 
@@ -152,20 +299,28 @@ internal sealed class SceneShader : IDisposable
         var c = m.Color;
         rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         var main = m.MainTex;
-        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = main != null && !main.IsReleased ? textures.Get(main, frame) : white;
+        bool hasMain = main != null && !main.IsReleased;
+        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = hasMain ? textures.Get(main!, frame) : white;
         var mask = m.GetTexture("_TintMask");
         bool hasMask = mask != null && !mask.IsReleased;
         rm.Maps[(int)MaterialMapIndex.Metalness].Texture = hasMask ? textures.Get(mask!, frame) : white;
         rm.Maps[(int)MaterialMapIndex.Normal].Texture = projectorTexture;
-        Raylib.SetShaderValue(Shader, locLit, m.Shader switch { "unlit" => 0, "glow" => 2, _ => 1 }, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locHasMask, hasMask ? 1 : 0, ShaderUniformDataType.Int);
+        SetValue(locLit, m.Shader switch { "unlit" => 0, "glow" => 2, _ => 1 }, ShaderUniformDataType.Int);
         var off = m.GetTextureOffset(PMaterial.MainTexture);
         var scale = m.GetTextureScale(PMaterial.MainTexture);
-        Raylib.SetShaderValue(Shader, locMainST, new Vector4(off.X, off.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
+        SetValue(locMainST, new Vector4(off.X, off.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
+        var features = FrameFeatures() | (hasMain ? Feature.Main : 0) | (hasMask ? Feature.Mask : 0);
+        var variant = VariantFor(features);
+        Sync(variant);
+        rm.Shader = variant.Shader;
     }
 
-    private void V3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-    private void F(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    private void V3(int loc, Vector3 v) => SetValue(loc, v, ShaderUniformDataType.Vec3);
+    private void F(int loc, float v) => SetValue(loc, v, ShaderUniformDataType.Float);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var v in variants.Values) if (v != null) Raylib.UnloadShader(v.Shader);
+        variants.Clear();
+    }
 }

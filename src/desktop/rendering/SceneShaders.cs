@@ -50,7 +50,6 @@ internal static class SceneShaders
         uniform sampler2D texture1;
         uniform sampler2D texture2;
         uniform int lit;
-        uniform int hasMask;
         uniform vec4 mainST;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -90,7 +89,12 @@ internal static class SceneShaders
 
         void main()
         {
+            // Each feature is compiled in only where it is in use (see SceneShader): a software
+            // rasterizer runs both sides of a branch, so a feature switched off by a uniform still costs.
+        #ifdef USE_FLAT
             if (flatColor.a > 0.0) { finalColor = flatColor; return; }
+        #endif
+        #ifdef USE_SEE
             if (seeCount > 0 && fragPos.y > seeFloor)
             {
                 // A cone from the eye to the castaway: what stands inside it, in front of the castaway, thins out.
@@ -107,19 +111,25 @@ internal static class SceneShaders
                     if (fade > dither(gl_FragCoord.xy)) discard;
                 }
             }
-            vec4 base = fragColor * colDiffuse * texture(texture0, fragUv * mainST.zw + mainST.xy);
-            if (hasMask == 1)
+        #endif
+            vec4 base = fragColor * colDiffuse;
+        #ifdef USE_MAIN
+            base *= texture(texture0, fragUv * mainST.zw + mainST.xy);
+        #endif
+        #ifdef USE_MASK
             {
                 vec4 m = texture(texture1, fragUv2);
                 float burnt = 1.0 - clamp(m.r, 0.0, 1.0);
                 base.rgb = mix(base.rgb, vec3(0.20, 0.10, 0.07), burnt * 0.85) + vec3(1.0, 0.38, 0.06) * burnt * 0.30;
             }
+        #endif
             vec3 n = fragNormal;
             if (dot(n, n) < 1e-8) n = cross(dFdx(fragPos), dFdy(fragPos));
             n = normalize(n);
             float lambert = max(dot(n, -sunDir), 0.0);
             vec3 col = lit == 1 ? base.rgb * (ambient + sunColor * lambert) : base.rgb;
 
+        #ifdef USE_PROJ
             for (int i = 0; i < projCount; i++)
             {
                 vec4 p = projectors[i];
@@ -142,12 +152,16 @@ internal static class SceneShaders
                 }
                 col = mix(col, pc.rgb, clamp(a, 0.0, 1.0));
             }
+        #endif
 
-            float dist = length(viewPos - fragPos);
-            float f = exp(-pow(fogDensity * dist, 2.0));
-            col = mix(fogColor, col, f);
+        #ifdef USE_FOG
+            {
+                float fd = fogDensity * length(viewPos - fragPos);
+                col = mix(fogColor, col, exp(-fd * fd));
+            }
+        #endif
 
-            if (bubbleCount > 0)
+        #ifdef USE_BUBBLES
             {
                 float light = 0.0;
                 float rim = 0.0;
@@ -177,6 +191,7 @@ internal static class SceneShaders
                     col += rimColor * edge * edge * 0.8 * (1.0 - own);
                 }
             }
+        #endif
             finalColor = vec4(col, base.a);
         }
         """;

@@ -19,6 +19,8 @@ public class BaseResource : Component, IInventoryItem
     public AudioClip? resourceStopDropSound;
 
     public const float LieSeconds = 10f;
+    private static readonly WaitSeconds Lie = Wait.Seconds(LieSeconds);
+    private static readonly WaitSeconds PauseBeforeFlight = Wait.Seconds(0.2f);
 
     public virtual string ItemName => resourceType;
     public Sprite? ResourceSprite => resourceIcon;
@@ -36,13 +38,26 @@ public class BaseResource : Component, IInventoryItem
 
     private IEnumerator VanishLater()
     {
-        yield return Wait.Seconds(LieSeconds);
-        Destroy(SceneObject);
+        yield return Lie;
+        Release();
+    }
+
+    /// <summary>True once the item has gone: destroyed, or back in its pool.</summary>
+    public bool IsGone => SceneObject.IsDestroyed || (IsPooled && !SceneObject.ActiveSelf);
+
+    private bool IsPooled => pooledRoot ??= GetComponent<PooledMonobehaviour>() != null;
+    private bool? pooledRoot;
+
+    /// <summary>The item has done its work: back to its pool (deactivated), or destroyed when it has none.</summary>
+    public void Release()
+    {
+        if (IsPooled) SceneObject.SetActive(false);
+        else Destroy(SceneObject);
     }
 
     public IEnumerator CompleteCollectAsync(CapacityInventroy target)
     {
-        yield return Wait.Seconds(0.2f);
+        yield return PauseBeforeFlight;
         float duration = Random.Range(0.4f, 0.6f);
         float timer = 0f;
         var p0 = Transform.Position;
@@ -70,7 +85,7 @@ public class BaseResource : Component, IInventoryItem
         Vibration.CLICK();
         target.CollectEffects();
         target.CollectResource(Vector3.Distance(p0, target.Transform.Position));
-        Destroy(SceneObject);
+        Release();
     }
 
     /// <summary>A whole number of degrees from 100 to 359 with a random sign.</summary>

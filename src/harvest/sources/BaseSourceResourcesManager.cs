@@ -29,6 +29,8 @@ public class BaseSourceResourcesManager : Component
     public AnimationCurve bounceHightCurve = AnimationCurve.Smooth((0, 0), (0.5f, 0.6f), (1, 0));
     /// <summary>Template of the gain label (a <see cref="CollectedResourceUI"/> on its root).</summary>
     public ObjectTemplate? collectedResourceUI;
+    /// <summary>Gain labels are taken from the label template's pool (its root is the <see cref="CollectedResourceUI"/>).</summary>
+    public bool labelsFromPool;
     public ResourceTemplate? currentResource;
     /// <summary>Units left in the source.</summary>
     public float reosurces;
@@ -102,8 +104,21 @@ public class BaseSourceResourcesManager : Component
         }
         if (granted > 0 && collectedResourceUI != null)
         {
-            var popup = Instantiate(collectedResourceUI, Transform.Position + new Vector3(0, PopupHeight, 0), Quaternion.Identity);
-            popup.GetComponent<CollectedResourceUI>()?.StartAnimation(CurrentResource?.resourceIcon, granted);
+            var at = Transform.Position + new Vector3(0, PopupHeight, 0);
+            if (labelsFromPool)
+            {
+                var label = Pool.GetPool(collectedResourceUI, World).Get<CollectedResourceUI>();
+                label.Transform.SetParent(null, worldPositionStays: false);
+                label.Transform.Position = at;
+                label.Transform.Rotation = Quaternion.Identity;
+                label.SceneObject.SetActive(true);
+                label.StartAnimation(CurrentResource?.resourceIcon, granted);
+            }
+            else
+            {
+                var popup = Instantiate(collectedResourceUI, at, Quaternion.Identity);
+                popup.GetComponent<CollectedResourceUI>()?.StartAnimation(CurrentResource?.resourceIcon, granted);
+            }
         }
     }
 
@@ -143,7 +158,7 @@ public class BaseSourceResourcesManager : Component
 
         while (timer < ThrowSeconds)
         {
-            if (item.SceneObject.IsDestroyed) yield break;
+            if (item.IsGone) yield break;
             timer = MathF.Min(timer + Time.DeltaTime, ThrowSeconds);
             float u = timer / ThrowSeconds;
             float c = MathEx.Clamp01(u);
@@ -167,17 +182,17 @@ public class BaseSourceResourcesManager : Component
         float y0 = s.Y;
         while (timer < BounceSeconds)
         {
-            if (item.SceneObject.IsDestroyed) yield break;
+            if (item.IsGone) yield break;
             timer = MathF.Min(timer + Time.DeltaTime, BounceSeconds);
             float u = timer / BounceSeconds;
             e.Y = y0 + bounceHightCurve.Evaluate(u);
             t.Position = Lerp(s, e, MathEx.Clamp01(u));
             yield return Wait.EndOfFrame;
         }
-        if (item.SceneObject.IsDestroyed) yield break;
+        if (item.IsGone) yield break;
         // Without a bag to fly to the item just goes.
         if (target != null) item.Collect(target);
-        else Destroy(item.SceneObject);
+        else item.Release();
     }
 
     /// <summary>The light decides the kind; the source tells its listeners (the source index) what it gave before.</summary>

@@ -21,7 +21,19 @@ public sealed class SceneObject
     public GameHost Host => World.Host;
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            // Trigger pairs depend on the layers of both sides.
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider c) c.NoteTriggerChange();
+        }
+    }
+    private int layer;
     public Transform Transform { get; }
     public int Id { get; }
     public bool IsDestroyed { get; internal set; }

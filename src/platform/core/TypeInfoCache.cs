@@ -10,6 +10,9 @@ internal enum LifecycleFlags
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
 }
 
 /// <summary>Per component type: its execution-order group and which per-frame hooks it overrides.</summary>
@@ -28,13 +31,16 @@ internal sealed class TypeInfoCache
         if (Overrides(type, "OnUpdate")) flags |= LifecycleFlags.Update;
         if (Overrides(type, "OnLateUpdate")) flags |= LifecycleFlags.LateUpdate;
         if (Overrides(type, "OnFixedUpdate")) flags |= LifecycleFlags.FixedUpdate;
+        if (Overrides(type, "OnTriggerEntered", typeof(Collider))) flags |= LifecycleFlags.TriggerEnter;
+        if (Overrides(type, "OnTriggerStayed", typeof(Collider))) flags |= LifecycleFlags.TriggerStay;
+        if (Overrides(type, "OnTriggerExited", typeof(Collider))) flags |= LifecycleFlags.TriggerExit;
         int order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         return new TypeInfoCache { Order = order, Flags = flags };
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -97,7 +97,12 @@ public class GameHost
     public T GetSystem<T>() where T : HostSystem, new()
     {
         if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = new T { Host = this };
+        return AddSystem(new T { Host = this });
+    }
+
+    // Kept apart from the lookup: a lambda capturing the new system would allocate on every call.
+    private T AddSystem<T>(T made) where T : HostSystem
+    {
         systemsByType[typeof(T)] = made;
         int i = systems.FindIndex(x => x.Order > made.Order);
         if (i < 0) systems.Add(made); else systems.Insert(i, made);

@@ -27,12 +27,21 @@ public abstract class Collider : Component
     /// <summary>The body this collider moves with: the nearest rigidbody or character controller on its object or an ancestor.</summary>
     internal Component? owner;
     internal int triggerPairCount;
+    /// <summary>Set while the collider waits in the world's list of colliders changed since the last trigger pass.</summary>
+    internal bool triggerChanged;
+    /// <summary>Equals the trigger pass's stamp while this mover re-queries its pairs in that pass.</summary>
+    internal int requeryStamp;
 
     /// <summary>A trigger reports overlaps instead of blocking.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            NoteTriggerChange();
+        }
     }
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
@@ -93,7 +102,16 @@ public abstract class Collider : Component
         cachedTransformVersion = v;
         var m = t.LocalToWorld;
         Bounds = ComputeWorldShape(m, t);
+        NoteTriggerChange();
         return true;
+    }
+
+    /// <summary>The pose, shape, trigger flag or layer changed: the trigger pass looks at this collider's pairs again.</summary>
+    internal void NoteTriggerChange()
+    {
+        if (triggerChanged || world == null) return;
+        triggerChanged = true;
+        world.ChangedColliders.Add(this);
     }
 
     /// <summary>True when the shape's own data changed in a way the transform version does not show.</summary>

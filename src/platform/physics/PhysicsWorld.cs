@@ -23,6 +23,12 @@ public sealed class PhysicsWorld : HostSystem
     private bool moversDirty = true;
     private long syncedTransformChanges = -1;
 
+    /// <summary>Colliders whose pose, shape, trigger flag or layer changed since the last trigger pass (each once).</summary>
+    internal List<Collider> ChangedColliders { get; } = new();
+
+    /// <summary>Grows whenever who counts as moving, or which layers meet, may have changed: the trigger pass then looks at every pair.</summary>
+    internal int PairingVersion { get; private set; }
+
     internal TriggerTracker Triggers { get; }
     internal BodySolver Solver { get; }
 
@@ -86,6 +92,7 @@ public sealed class PhysicsWorld : HostSystem
             layerCollides[layerA] |= 1 << layerB;
             layerCollides[layerB] |= 1 << layerA;
         }
+        PairingVersion++;
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => (layerCollides[layerA & 31] & (1 << (layerB & 31))) == 0;
@@ -160,6 +167,7 @@ public sealed class PhysicsWorld : HostSystem
             if (moversDirty)
             {
                 moversDirty = false;
+                PairingVersion++;
                 movers.Clear();
                 foreach (var c in colliders)
                 {

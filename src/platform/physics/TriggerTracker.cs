@@ -47,7 +47,7 @@ internal sealed class TriggerTracker
         int i = 0, k = 0;
         while (i < active.Count || k < candidatePairs.Count)
         {
-            long newKey = k < candidatePairs.Count ? TriggerPair.MakeKey(candidatePairs[k].a, candidatePairs[k].b) : long.MaxValue;
+            long newKey = k < candidatePairs.Count ? candidatePairs[k].key : long.MaxValue;
             if (i < active.Count && active[i].Key < newKey)
             {
                 var gone = active[i++];
@@ -63,7 +63,7 @@ internal sealed class TriggerTracker
             }
             else
             {
-                var (a, b) = candidatePairs[k++];
+                var (a, b, _) = candidatePairs[k++];
                 var p = pool.Count > 0 ? pool.Pop() : new TriggerPair();
                 p.A = a; p.B = b; p.Key = newKey; p.Broken = false;
                 a.triggerPairCount++;
@@ -94,7 +94,11 @@ internal sealed class TriggerTracker
 
     private readonly List<TriggerPair> enterScratch = new();
     private readonly List<TriggerPair> stayScratch = new();
-    private readonly List<(Collider a, Collider b)> candidatePairs = new();
+    private readonly List<(Collider a, Collider b, long key)> candidatePairs = new();
+    private readonly List<(Collider a, Collider b, long key)> foundPairs = new();
+    private int stamp;
+    private int pairingVersion;
+    private bool firstStep = true;
 
     private static void Dec(TriggerPair p)
     {
@@ -102,14 +106,59 @@ internal sealed class TriggerTracker
         p.B.triggerPairCount--;
     }
 
+    /// <summary>
+    /// This step's overlapping pairs, sorted by key. Pairs are kept between steps: only movers that
+    /// changed, were paired with a collider that changed, or are near one re-query the broad phase; every
+    /// other pair of the last step stands as it was (nothing about it changed).
+    /// </summary>
     private void FindPairs()
     {
         candidatePairs.Clear();
+        foundPairs.Clear();
         seen.Clear();
         var movers = world.Movers;
+        var changed = world.ChangedColliders;
+        bool all = world.PairingVersion != pairingVersion || firstStep;
+        pairingVersion = world.PairingVersion;
+        firstStep = false;
+
+        stamp++;
+        if (all)
+        {
+            for (int m = 0; m < movers.Count; m++) movers[m].requeryStamp = stamp;
+        }
+        else
+        {
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var c = changed[i];
+                if (c.world != world) continue;
+                if (c.isMover)
+                {
+                    // A mover that changed finds all its pairs itself, movers on the other side included.
+                    c.requeryStamp = stamp;
+                    continue;
+                }
+                // A collider that moved may have left a pair (its movers look again) or entered one.
+                if (c.triggerPairCount > 0)
+                    for (int p = 0; p < active.Count; p++)
+                    {
+                        var pair = active[p];
+                        if (pair.A == c) MarkMover(pair.B);
+                        else if (pair.B == c) MarkMover(pair.A);
+                    }
+                candidates.Clear();
+                world.Candidates(c.Bounds, candidates);
+                for (int k = 0; k < candidates.Count; k++) MarkMover(candidates[k]);
+            }
+        }
+        for (int i = 0; i < changed.Count; i++) changed[i].triggerChanged = false;
+        changed.Clear();
+
         for (int m = 0; m < movers.Count; m++)
         {
             var mover = movers[m];
+            if (mover.requeryStamp != stamp) continue;
             candidates.Clear();
             world.Candidates(mover.Bounds, candidates);
             for (int c = 0; c < candidates.Count; c++)
@@ -119,15 +168,37 @@ internal sealed class TriggerTracker
                 if (!mover.IsTrigger && !other.IsTrigger) continue;
                 if (other.SceneObject == mover.SceneObject || other.owner == mover.owner) continue;
                 if (!world.LayersInteract(mover, other)) continue;
-                // Two movers find each other twice; the lower-created one owns the pair.
-                if (other.isMover && other.OrderKey < mover.OrderKey) continue;
-                if (!ColliderOverlap.Test(mover, other)) continue;
+                // Two re-querying movers find each other twice; the lower-created one owns the pair.
+                if (other.isMover && other.requeryStamp == stamp && other.OrderKey < mover.OrderKey) continue;
+                // Tested in the order a full pass would: the lower-created of two movers first.
+                bool otherFirst = other.isMover && other.OrderKey < mover.OrderKey;
+                if (!(otherFirst ? ColliderOverlap.Test(other, mover) : ColliderOverlap.Test(mover, other))) continue;
                 var (a, b) = mover.OrderKey < other.OrderKey ? (mover, other) : (other, mover);
-                if (seen.Add(TriggerPair.MakeKey(a, b))) candidatePairs.Add((a, b));
+                long key = TriggerPair.MakeKey(a, b);
+                if (seen.Add(key)) foundPairs.Add((a, b, key));
             }
         }
         candidates.Clear();
-        candidatePairs.Sort(static (x, y) => TriggerPair.MakeKey(x.a, x.b).CompareTo(TriggerPair.MakeKey(y.a, y.b)));
+        if (foundPairs.Count > 1) foundPairs.Sort(static (x, y) => x.key.CompareTo(y.key));
+
+        // Merge the pairs that stand (no side re-queried) with the ones found now; both are sorted.
+        // After a change of who moves, every pair comes from a query.
+        int f = 0;
+        for (int i = 0; i < active.Count && !all; i++)
+        {
+            var p = active[i];
+            if (Requeried(p.A) || Requeried(p.B)) continue;
+            while (f < foundPairs.Count && foundPairs[f].key < p.Key) candidatePairs.Add(foundPairs[f++]);
+            candidatePairs.Add((p.A, p.B, p.Key));
+        }
+        while (f < foundPairs.Count) candidatePairs.Add(foundPairs[f++]);
+    }
+
+    private bool Requeried(Collider c) => c.isMover && c.requeryStamp == stamp;
+
+    private void MarkMover(Collider c)
+    {
+        if (c.isMover) c.requeryStamp = stamp;
     }
 
     /// <summary>A collider left the world: its pairs end now and report their exits at the next step.</summary>
@@ -158,13 +229,23 @@ internal sealed class TriggerTracker
     private void Notify(Report kind, SceneObject target, Collider other)
     {
         if (target.IsDestroyed) return;
-        hookTargets.Clear();
+        var hook = kind switch
+        {
+            Report.Enter => LifecycleFlags.TriggerEnter,
+            Report.Stay => LifecycleFlags.TriggerStay,
+            _ => LifecycleFlags.TriggerExit,
+        };
         var comps = target.Components;
+        // Most objects (shapes, renderers) have no listener: nothing to copy or call.
+        bool any = false;
+        for (int i = 0; i < comps.Count && !any; i++) any = (comps[i].flags & hook) != 0;
+        if (!any) return;
+        hookTargets.Clear();
         for (int i = 0; i < comps.Count; i++) hookTargets.Add(comps[i]);
         for (int i = 0; i < hookTargets.Count; i++)
         {
             var comp = hookTargets[i];
-            if (!comp.IsActiveAndEnabled) continue;
+            if ((comp.flags & hook) == 0 || !comp.IsActiveAndEnabled) continue;
             switch (kind)
             {
                 case Report.Enter: comp.CallTriggerEntered(other); break;

@@ -61,7 +61,10 @@ public sealed class RenderSystem : HostSystem
         for (int i = 0; i < pending.Count; i++)
             if (pending[i].RequestedFrame < frame) delivering.Add(pending[i]);
         if (delivering.Count == 0) return;
-        pending.RemoveAll(r => r.RequestedFrame < frame);
+        int kept = 0; // (a lambda capturing the frame would allocate every frame)
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].RequestedFrame >= frame) pending[kept++] = pending[i];
+        pending.RemoveRange(kept, pending.Count - kept);
         foreach (var r in delivering)
         {
             r.Done = true;

@@ -16,6 +16,7 @@ public sealed class RoutineScheduler
     private List<Routine> endSwap = new();
     private List<Routine> fixedWaiters = new();
     private List<Routine> fixedSwap = new();
+    private readonly Stack<List<Routine>> spareLists = new();
 
     internal RoutineScheduler(GameHost host) => this.host = host;
 
@@ -60,7 +61,12 @@ public sealed class RoutineScheduler
     {
         var list = owner.routines;
         if (list == null || list.Count == 0) return;
-        foreach (var r in list.ToArray()) Stop(r);
+        // A reused copy (stopping can resume waiters that stop routines in turn, so one per depth).
+        var copy = spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>();
+        copy.AddRange(list);
+        foreach (var r in copy) Stop(r);
+        copy.Clear();
+        spareLists.Push(copy);
         list.Clear();
     }
 

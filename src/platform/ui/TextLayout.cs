@@ -13,7 +13,7 @@ public static class TextLayout
         ITextMeasurer measurer, List<TextLine> lines)
     {
         lines.Clear();
-        var raw = new List<(string s, float w)>();
+        var raw = Scratch();
         BreakLines(text, wrap ? rect.Width : float.PositiveInfinity, pixelSize, measurer, raw);
         float lineH = measurer.LineHeight(pixelSize) * lineSpacing;
         float blockH = raw.Count * lineH;
@@ -41,15 +41,31 @@ public static class TextLayout
     /// <summary>The widest line and the height of the block at a size, without placing it.</summary>
     public static (float Width, float Height) Measure(string text, float maxWidth, float pixelSize, bool wrap, float lineSpacing, ITextMeasurer measurer)
     {
-        var raw = new List<(string s, float w)>();
+        var raw = Scratch();
         BreakLines(text, wrap ? maxWidth : float.PositiveInfinity, pixelSize, measurer, raw);
         float w = 0;
         foreach (var (_, lw) in raw) w = MathF.Max(w, lw);
         return (w, raw.Count * measurer.LineHeight(pixelSize) * lineSpacing);
     }
 
+    [ThreadStatic] private static List<(string s, float w)>? scratch;
+
+    // One list per thread, reused: a label re-laid out every frame (it grows as it rises) makes no garbage.
+    private static List<(string s, float w)> Scratch()
+    {
+        var list = scratch ??= new List<(string s, float w)>();
+        list.Clear();
+        return list;
+    }
+
     private static void BreakLines(string text, float maxWidth, float size, ITextMeasurer m, List<(string, float)> output)
     {
+        // The usual single paragraph that fits is the text itself: no split, no copies.
+        if (!text.Contains('\n') && (float.IsPositiveInfinity(maxWidth) || m.MeasureWidth(text, size) <= maxWidth))
+        {
+            output.Add((text, m.MeasureWidth(text, size)));
+            return;
+        }
         foreach (var paragraph in text.Split('\n'))
         {
             if (float.IsPositiveInfinity(maxWidth) || m.MeasureWidth(paragraph, size) <= maxWidth)

@@ -2,9 +2,16 @@ using System.Collections;
 using System.Globalization;
 using Driftwood.Platform;
 
-/// <summary>The label that rises above a spot where resources were gained: an icon and "+N". It removes itself after 3 s.</summary>
-public sealed class CollectedResourceUI : Component
+/// <summary>
+/// The label that rises above a spot where resources were gained: an icon and "+N". It removes itself
+/// after 3 s: back to its pool when it came from one, destroyed otherwise.
+/// </summary>
+public sealed class CollectedResourceUI : PooledMonobehaviour
 {
+    private static readonly WaitSeconds Life = Wait.Seconds(LifeSeconds);
+    // "+1" .. "+32" made once: a hit shows one of these.
+    private static readonly string[] SmallAmounts = Enumerable.Range(0, 33).Select(i => "+" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public const string ClipName = "CollectedResourcePopUp";
     public const float LifeSeconds = 3f;
 
@@ -15,7 +22,10 @@ public sealed class CollectedResourceUI : Component
     public void StartAnimation(Sprite? icon, float amount)
     {
         anim?.Play(ClipName);
-        if (txtAmount != null) txtAmount.Content = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        if (txtAmount != null)
+            txtAmount.Content = amount >= 0 && amount < SmallAmounts.Length && amount == MathF.Floor(amount)
+                ? SmallAmounts[(int)amount]
+                : "+" + amount.ToString(CultureInfo.InvariantCulture);
         if (spriteRenderer != null) spriteRenderer.Sprite = icon;
         StartRoutine(RemoveLater());
     }
@@ -30,7 +40,8 @@ public sealed class CollectedResourceUI : Component
 
     private IEnumerator RemoveLater()
     {
-        yield return Wait.Seconds(LifeSeconds);
-        Destroy(SceneObject);
+        yield return Life;
+        if (OnDestroyEvent != null) SceneObject.SetActive(false); // back to its pool
+        else Destroy(SceneObject);
     }
 }
