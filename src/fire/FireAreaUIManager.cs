@@ -21,11 +21,10 @@ public sealed class FireAreaUIManager : Component
 
     public bool CanShowAnimations { get; private set; }
 
-    protected override void OnStart()
-    {
-        onFireStartEvent?.RegisterListener(OnFireStart);
-        UpdateUI();
-    }
+    /// <summary>Listens from waking, so a fire lit as the scene starts (a fire place resumed) is heard.</summary>
+    protected override void OnWake() => onFireStartEvent?.RegisterListener(OnFireStart);
+
+    protected override void OnStart() => UpdateUI();
 
     protected override void OnDestroyed()
     {

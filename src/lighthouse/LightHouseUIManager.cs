@@ -24,6 +24,8 @@ public sealed class LightHouseUIManager : Component
     public StatablePlace? unlocker;
     public ITask? lightHouseUnlockTask;
     public bool isPlayingAnimation;
+    /// <summary>Told with the number of demands shown each time the slots are filled (the layout centres them).</summary>
+    public Action<int>? OnSlotsLoaded;
 
     /// <summary>Up since the repair or the last upgrade.</summary>
     public bool IsShown { get; private set; }
@@ -82,6 +84,7 @@ public sealed class LightHouseUIManager : Component
             if (i < count) resourcesUI[i].PopUp(task!.resources[i]);
             else resourcesUI[i].SceneObject.SetActive(false);
         }
+        OnSlotsLoaded?.Invoke(Math.Min(count, resourcesUI.Count));
     }
 
     /// <summary>Payment is possible when every friend place has its friend and no fire burns.</summary>

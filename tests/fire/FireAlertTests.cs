@@ -108,4 +108,17 @@ public class FireAlertTests
         s.Host.RunSeconds(3.2f);
         Assert.True(s.Alerts.Badge.clickable.ActiveSelf);
     }
+
+    [Fact]
+    public void A_fire_lit_as_the_scene_starts_is_heard_by_the_badge_and_the_pointers()
+    {
+        FireAlertContent.Parts alerts = null!;
+        var island = new TestIsland().WithCamera().WithPlayer()
+            .WithFire("Fire Place", new Vector3(12, 0, 12), new Vector2(3, 3), "StartFireOut", 16).WithWaitingPlace("Next");
+        island.With(b => alerts = FireAlertContent.Build(b.World, GuideContent.GroundArrow(b.World, island.Player!.Transform), island.Player!.Transform));
+        var host = island.Build().Host;
+        host.Step(3);
+        Assert.True(alerts.Badge.isActive, "the fire lit by its place at start was not heard");
+        Assert.Single(alerts.Pointers.brightFireAreas);
+    }
 }

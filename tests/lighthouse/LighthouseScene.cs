@@ -40,7 +40,8 @@ internal sealed class LighthouseScene
             .WithPad([(SourceContent.LogKind, 2)], RepairPad, Payment, collectRate: 0.05f)
             .WithLighthouseTask(Name, 1);
         if (withFire) island.WithFire("Fire Place", new Vector3(12, 0, 12), new Vector2(3, 3), "TestFireOut", 16);
-        island.WithLighthouseTask(Name, 2).WithLighthouseTask(Name, 3).WithWaitingPlace("Next");
+        island.WithLighthouseTask(Name, 2).WithLighthouseTask(Name, 3).WithWaitingPlace("Next")
+            .With(b => LighthouseContent.ProgressPanel(b.World));
         if (friends != null) island.With(b => { var t = b.World.Find<LightHouseTaskManager>(includeInactive: true)!; t.friendManager = friends; t.lightHouseUIManager!.friendManager = friends; });
         Scene = island.Build();
         Scene.Host.Services.Set<IAnalytics>(Analytics);
@@ -54,6 +55,7 @@ internal sealed class LighthouseScene
     public LightHouseAniamtionManager Animation => Host.World.Find<LightHouseAniamtionManager>(includeInactive: true)!;
     public LightHouseUIManager Panel => Host.World.Find<LightHouseUIManager>(includeInactive: true)!;
     public LightHouseShapeManager Shapes => Host.World.Find<LightHouseShapeManager>(includeInactive: true)!;
+    public LightHouseProgressUI Progress => Host.World.Find<LightHouseProgressUI>(includeInactive: true)!;
     public IslandLight Light => Tasks.SceneObject.GetComponentInChildren<IslandLight>(true)!;
     public string Current => Host.World.Find<StatablePlacesManager>()!.CurrentPlace?.Name ?? "(none)";
     public string TaskJson => Prefs.GetString(Name + LightHouseTaskManager.TaskJsonSuffix, "(none)");

@@ -36,6 +36,7 @@ public class LighthouseTaskTests
         Assert.Equal(LighthouseScene.UnlockRange, s.Light.Radius);
         Assert.Equal(5, s.Bag.GetItemAmount(SourceContent.LogKind)); // the first task is paid once the panel is up
         Assert.Equal(LighthouseScene.Name, s.Prefs.GetString(LightHouseTaskManager.LastActiveKey));
+        Assert.True(s.Progress.CanShow, "the progress panel shows from the first repair");
 
         Assert.True(s.Host.RunUntil(() => s.Tasks.LightHouseLevel == 3 && !s.Tasks.changingTask, 3000),
             $"stopped at level {s.Tasks.LightHouseLevel} (chain on {s.Current}, bag {s.Bag.GetItemAmount("Log")} logs {s.Bag.GetItemAmount("Stone")} stones)");
@@ -109,6 +110,28 @@ public class LighthouseTaskTests
     }
 
     [Fact]
+    public void A_restart_in_the_middle_of_the_repair_comes_back_repaired_with_its_light_and_panels()
+    {
+        var save = new MemoryPrefsPersistence();
+        var first = new LighthouseScene(save);
+        first.Bag.Add(SourceContent.LogKind, 2);
+        Assert.True(first.Host.RunUntil(() => first.Animation.IsPlayingAniamtion, 300));
+        first.Host.Step(30);
+        first.Host.SaveNow();
+
+        var again = new LighthouseScene(save);
+        again.Host.Step(1);
+        Assert.Equal("Lighthouse Task 1", again.Current);
+        Assert.True(again.Tasks.IsRepaired);
+        Assert.Equal(LighthouseScene.UnlockRange, again.Light.Radius);
+        again.Host.Step(2);
+        Assert.True(again.Panel.IsShown && again.Progress.CanShow, "the panels wait for a repaired event that never comes");
+        again.Bag.Add(SourceContent.LogKind, 2);
+        Assert.True(again.Host.RunUntil(() => again.Tasks.LightHouseLevel == 1, 300), "the repaired lighthouse takes nothing after the restart");
+        Assert.Equal(2, again.Prefs.GetInt("LN"));
+    }
+
+    [Fact]
     public void Payment_is_refused_while_a_fire_burns_the_panel_says_why_and_it_resumes_once_the_fire_is_out()
     {
         var save = LighthouseScene.RepairedSave(level: 1, currentPlace: "Fire Place", radius: Radius(1));
@@ -155,6 +178,38 @@ public class LighthouseTaskTests
         Assert.Equal(1f, s.Panel.resourceUIContent!.Alpha);
         s.Host.Step(2);
         Assert.False(hints.lighthouseFirendCondition.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_progress_panel_follows_the_task_its_bar_and_checks_and_stays_shown_after_a_restart()
+    {
+        var fresh = new LighthouseScene(playerAt: new Vector3(8, 0, 8));
+        fresh.Host.Step(3);
+        Assert.False(fresh.Progress.CanShow);
+        Assert.Equal(Vector3.Zero, fresh.Progress.anim!.Transform.Find("Content")!.LocalScale); // hidden before the repair
+
+        var save = LighthouseScene.RepairedSave(level: 1, currentPlace: "Lighthouse Task 2", radius: Radius(1));
+        var s = new LighthouseScene(save, playerAt: new Vector3(8, 0, 8));
+        s.Host.Step(3);
+        var progress = s.Progress;
+        Assert.True(progress.CanShow, "a lighthouse repaired before shows its progress panel");
+        Assert.Same(s.Tasks, progress.currentLightHouseTaskManager);
+        Assert.Equal("2", progress.levelNumberValue!.Content);
+        var slots = progress.requiredResourceUIs;
+        Assert.Equal([true, true, false], slots.Select(x => x.isPopedUp));
+        Assert.False(slots[0].check!.ActiveSelf);
+        s.Bag.Add(SourceContent.LogKind, 2);
+        Assert.True(slots[0].check.ActiveSelf, "carrying the two logs owed shows the check");
+
+        s.Tasks.CollectResource(s.Bag);
+        s.Host.RunSeconds(LightHouseProgressUI.BarSeconds + 0.05f);
+        Assert.Equal(1f / 3f, progress.progressBar!.FillAmount, 3); // one unit of three paid
+        s.Tasks.CollectResource(s.Bag);
+        s.Bag.Add(SourceContent.StoneKind, 1);
+        s.Tasks.CollectResource(s.Bag);
+        Assert.Equal(2, s.Tasks.LightHouseLevel);
+        Assert.Equal("3", progress.levelNumberValue.Content);
+        Assert.Equal([true, false, false], slots.Select(x => x.isPopedUp)); // the next task asks for one kind
     }
 
     [Fact]

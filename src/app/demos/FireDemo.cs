@@ -10,8 +10,9 @@ public sealed class FireDemo : IslandShowcase
 
     protected override void Arrange(World world, SceneObject player)
     {
-        var manager = world.FindAll<FireAreaManager>(includeInactive: true).First();
-        manager.GetOn();
+        // The lighthouse has two tasks paid and the chain stands on the hill fire: its place lights it as the
+        // scene starts, and the alerts and the lighthouse hear of it.
+        LighthouseShowcase.Repaired(world.Host.Prefs, radius: 7f, level: 2, place: "Hill Fire");
         var c = IslandLayout.HillFireCentre;
         // On the far side of the patch, spraying back towards the camera across the flames.
         player.Transform.Position = c + new Vector3(-1.2f, 0, IslandLayout.HillFireSize.Y / 2f - 0.2f);

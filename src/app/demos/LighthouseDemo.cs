@@ -20,8 +20,8 @@ public sealed class LighthouseDemo : IslandShowcase
 }
 
 /// <summary>
-/// `--demo lighthouse-light`: the third task is one log short; the castaway pays it and the close-up
-/// shows the light growing over the island and the tower's new head.
+/// `--demo lighthouse-light`: the second task is one log short; the castaway pays it and the close-up
+/// shows the light growing over the dark half of the island and the tower's new head.
 /// </summary>
 public sealed class LighthouseLightDemo : IslandShowcase
 {
@@ -30,8 +30,7 @@ public sealed class LighthouseLightDemo : IslandShowcase
     protected override void Arrange(World world, SceneObject player)
     {
         var prefs = world.Host.Prefs;
-        LighthouseShowcase.Repaired(prefs, radius: 10f, level: 2, place: "Lighthouse Task 3");
-        prefs.SetBool(IslandLayout.HillFirePrefsKey, true);
+        LighthouseShowcase.Repaired(prefs, radius: 4f, level: 1, place: "Lighthouse Task 2");
         prefs.SetString(IslandLayout.LighthouseName + LightHouseTaskManager.TaskJsonSuffix,
             "[{\"resourceName\":\"Log\",\"amount\":1},{\"resourceName\":\"Stone\",\"amount\":0}]");
         LighthouseShowcase.StandInPayment(world, player, (SourceContent.LogKind, 1));

@@ -222,6 +222,7 @@ public static class IslandLayout
         var followers = LighthouseFriendContent.AddServices(w, player.Root, panner);
         var guide = IslandGuide.Build(w, player.Root, followers, keepClear: [settings.Gear.GetComponent<RectTransform>()!]);
         FireAlertContent.Build(w, guide.Arrow, player.Root.Transform);
+        LighthouseContent.ProgressPanel(w);
         IslandTutorial.Build(w, player.Root, guide, panner);
     }
 

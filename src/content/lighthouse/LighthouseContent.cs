@@ -276,6 +276,19 @@ public static class LighthouseContent
             var centre = new Vector2(Padding + (i + 0.5f) * SlotWidth, height - Padding - SlotHeight / 2f);
             ui.resourcesUI.Add(Slot(demands.Transform, i, centre, width, height));
         }
+        // The shown slots sit in the middle of the panel, side by side.
+        ui.OnSlotsLoaded = shown =>
+        {
+            float left = (width - shown * SlotWidth) / 2f;
+            for (int i = 0; i < shown; i++)
+            {
+                var slot = ui.resourcesUI[i];
+                float x = left + (i + 0.5f) * SlotWidth;
+                slot.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, SlotHeight / 2f);
+                var p = slot.Transform.LocalPosition;
+                slot.Transform.LocalPosition = new Vector3((x - width / 2f) * MetresPerUnit, p.Y, p.Z);
+            }
+        };
 
         var hints = UiBuilder.Element(content.Transform, "Hints", new Vector2(0.5f, 1f), new Vector2(0, -Padding), new Vector2(width, SlotHeight));
         hints.Pivot = new Vector2(0.5f, 1f);
@@ -334,5 +347,81 @@ public static class LighthouseContent
         var tik = UiBuilder.Element(rt.Transform, "Tik", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)).AddImage(Sprites.Get(Sprites.Check));
         tik.Enabled = false;
         return o.AddComponent(new TaskResourceUI { anim = anim, txtAmount = amount, Icon = icon, tik = tik });
+    }
+
+    /// <summary>
+    /// The progress panel on the left, below the heads-up bar's badges: the lighthouse and the level number, the
+    /// bar of the current task, its demands with their check marks, or the hints while payment is refused.
+    /// </summary>
+    public static LightHouseProgressUI ProgressPanel(World world)
+    {
+        var assets = world.Host.Assets;
+        var canvas = UiBuilder.CreateScreenCanvas(world, "Lighthouse Progress", sortingOrder: 14);
+        canvas.BlocksPointer = false;
+        var content = UiBuilder.Element(canvas.Transform, "Content", new Vector2(0f, 0f), new Vector2(30, 290), new Vector2(420, 200));
+        content.Pivot = new Vector2(0f, 0f);
+        content.Transform.LocalScale = Vector3.Zero; // until the first repair
+        content.AddPanel(P.Panel, 30).RaycastTarget = false;
+        UiBuilder.Element(content.Transform, "Icon", new Vector2(0f, 0f), new Vector2(14, 10), new Vector2(70, 70)).AddImage(Sprites.Get(Sprites.Lighthouse));
+        var label = UiBuilder.Element(content.Transform, "Label", new Vector2(0f, 0f), new Vector2(95, 14), new Vector2(170, 56)).AddText("LEVEL", 40, P.Sand, TextAlign.MiddleLeft);
+        label.OutlineColor = P.Outline;
+        var level = UiBuilder.Element(content.Transform, "Level", new Vector2(0f, 0f), new Vector2(250, 8), new Vector2(150, 66)).AddText("1", 56, P.Cream, TextAlign.MiddleLeft);
+        level.OutlineColor = P.Outline;
+        level.OutlineWidth = 4;
+
+        var track = UiBuilder.Element(content.Transform, "Track", new Vector2(0.5f, 0f), new Vector2(0, 88), new Vector2(390, 26));
+        track.Pivot = new Vector2(0.5f, 0f);
+        track.AddPanel(P.Night, 13);
+        track.SceneObject.AddComponent(new RectMask());
+        var fill = UiBuilder.Fill(track.Transform, "Fill", 4).AddPanel(P.Leaf, 9);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+
+        var demands = UiBuilder.Element(content.Transform, "Resources", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(390, 72));
+        demands.Pivot = new Vector2(0.5f, 1f);
+        var demandsGroup = demands.SceneObject.AddComponent(new CanvasGroup());
+        var slots = new List<RequiredResourceUI>();
+        for (int i = 0; i < SlotCount; i++)
+        {
+            var slot = UiBuilder.Element(demands.Transform, "Demand " + (i + 1), new Vector2(0f, 0.5f), new Vector2(20 + i * 130, 0), new Vector2(110, 72));
+            slot.Pivot = new Vector2(0f, 0.5f);
+            slot.Transform.LocalScale = Vector3.Zero;
+            var icon = UiBuilder.Element(slot.Transform, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(66, 66)).AddImage(null);
+            var check = UiBuilder.Element(slot.Transform, "Check", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+            check.AddImage(Sprites.Get(Sprites.Check));
+            check.SceneObject.SetActive(false);
+            var clips = slot.SceneObject.AddComponent(new ClipPlayer());
+            clips.AddClip(new AnimationClip(RequiredResourceUI.PopUpClip, WrapMode.ClampForever, 0.25f).Scale("", AnimationCurve.Smooth((0, 0), (0.16f, 1.15f), (0.25f, 1f))));
+            clips.AddClip(new AnimationClip(RequiredResourceUI.PopDownClip, WrapMode.ClampForever, 0.2f).Scale("", AnimationCurve.Smooth((0, 1f), (0.2f, 0f))));
+            slots.Add(slot.SceneObject.AddComponent(new RequiredResourceUI { anim = clips, icon = icon, check = check.SceneObject }));
+        }
+
+        var hints = UiBuilder.Element(content.Transform, "Conditions", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(390, 72));
+        hints.Pivot = new Vector2(0.5f, 1f);
+        var hintsGroup = hints.SceneObject.AddComponent(new CanvasGroup { Alpha = 0f });
+        var fire = UiBuilder.Fill(hints.Transform, "Fire Hint");
+        UiBuilder.Element(fire.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(62, 62)).AddImage(Sprites.Get(Sprites.Fire));
+        var fireText = UiBuilder.Element(fire.Transform, "Text", new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(300, 50)).AddText("PUT OUT THE FIRE", 32, P.Cream);
+        fireText.OutlineColor = P.Outline;
+        fireText.ShrinkToFit = true;
+        fire.SceneObject.SetActive(false);
+        var friends = UiBuilder.Fill(hints.Transform, "Friend Hint");
+        UiBuilder.Element(friends.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(62, 62)).AddImage(Sprites.Get(Sprites.Friends));
+        var friendText = UiBuilder.Element(friends.Transform, "Text", new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(300, 50)).AddText("BRING YOUR FRIENDS", 32, P.Cream);
+        friendText.OutlineColor = P.Outline;
+        friendText.ShrinkToFit = true;
+        friends.SceneObject.SetActive(false);
+
+        var root = canvas.SceneObject;
+        var conditions = root.AddComponent(new LightHouseConditionManager { lighthouseFireCondition = fire.SceneObject, lighthouseFirendCondition = friends.SceneObject });
+        var anim = root.AddComponent(new ClipPlayer());
+        anim.AddClip(new AnimationClip(LightHouseProgressUI.PopUpClip, WrapMode.ClampForever, 0.4f).Scale("Content", AnimationCurve.Smooth((0, 0), (0.25f, 1.1f), (0.4f, 1f))));
+        return root.AddComponent(new LightHouseProgressUI
+        {
+            levelNumberValue = level, progressBar = fill, requiredResourceUIs = slots,
+            lightHouseUpgradeEvent = assets.Get<LightHouseUpgradeEvent>(), lightHouseRepairedEvent = assets.Get<LightHouseRepairedEvent>(),
+            resources = demandsGroup, collectConditions = hintsGroup, collectConditionManager = conditions, anim = anim,
+        });
     }
 }

@@ -19,7 +19,8 @@ public sealed class FirePointerManager : Component
     public ArrowRenderer? arrowRenderer;
     public Routine? drawLineCoroutine;
 
-    protected override void OnStart() => fireStartEvent?.RegisterListener(FireStart);
+    /// <summary>Listens from waking, so a fire lit as the scene starts (a fire place resumed) is heard.</summary>
+    protected override void OnWake() => fireStartEvent?.RegisterListener(FireStart);
 
     protected override void OnDestroyed()
     {

@@ -21,7 +21,8 @@ public sealed class FireUIManager : Component
     public bool isActive;
     public bool canCLick = true;
 
-    protected override void OnStart() => onFireStartEvent?.RegisterListener(OnFireStart);
+    /// <summary>Listens from waking, so a fire lit as the scene starts (a fire place resumed) is heard.</summary>
+    protected override void OnWake() => onFireStartEvent?.RegisterListener(OnFireStart);
 
     protected override void OnDestroyed()
     {

@@ -1,0 +1,26 @@
+namespace Driftwood.Tests.App;
+
+/// <summary>Screenshots of the lighthouse panel while a task is paid, and of the light grown by an upgrade.</summary>
+public class LighthouseDemoWindowTests
+{
+    [WindowFact]
+    public void The_lighthouse_panel_with_its_demand_and_flying_logs_draws_in_the_window()
+    {
+        var shot = WindowRunner.ScreenshotPath("lighthouse-panel.png");
+        var r = WindowRunner.Run(["--demo", "lighthouse", "--frames", "200", "--screenshot", shot]);
+        Assert.True(r.ExitCode == 0, r.Output);
+        var (_, _, colors) = PngStats.Analyse(shot);
+        Assert.True(colors > 30, $"the lighthouse panel screenshot looks flat ({colors} colours)");
+    }
+
+    [WindowFact]
+    public void The_light_grown_by_an_upgrade_draws_in_the_window()
+    {
+        var shot = WindowRunner.ScreenshotPath("lighthouse-light.png");
+        var r = WindowRunner.Run(["--demo", "lighthouse-light", "--frames", "110", "--screenshot", shot]);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("GameLevels:2_LightHouse", r.Output); // the task was paid in the run
+        var (_, _, colors) = PngStats.Analyse(shot);
+        Assert.True(colors > 30, $"the light screenshot looks flat ({colors} colours)");
+    }
+}

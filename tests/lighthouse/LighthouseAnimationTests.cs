@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Driftwood.Tests.Lighthouse;
+
+/// <summary>The lighthouse's close-up, beams and head shapes, on the test lighthouse.</summary>
+public class LighthouseAnimationTests
+{
+    private static LighthouseScene Repaired(int level)
+        => new(LighthouseScene.RepairedSave(level, "Lighthouse Task " + Math.Min(level + 1, 3), radius: 3f), playerAt: new Vector3(8, 0, 8));
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(2, 10f)]
+    [InlineData(4, 20f)]
+    [InlineData(9, 20f)]
+    public void The_close_up_pulls_back_five_units_a_level_up_to_twenty(int level, float further)
+    {
+        var s = Repaired(1);
+        s.Host.Step(2);
+        s.Scene.Level.value = level;
+        s.Animation.SetCameraValues();
+        float d = s.Animation.startCameraDistance + further;
+        Assert.Equal(new Vector3(0, d, -d), s.Animation.lighthouseCamera!.FollowOffset);
+        Assert.Equal(LightHouseAniamtionManager.CloseUpPriority, s.Animation.lighthouseCamera.Priority);
+    }
+
+    [Theory]
+    [InlineData(0, 0.5f)]
+    [InlineData(1, 1f)]
+    [InlineData(3, 2f)]
+    public void The_beams_widen_to_their_level_and_stay_once_two_wide(int level, float width)
+    {
+        var s = Repaired(level);
+        s.Host.RunSeconds(s.Animation.increaseLightDuration + 0.2f);
+        Assert.All(s.Animation.lightSources, b => Assert.Equal(width, b.LocalScale.X, 3));
+
+        // Once two wide, a lower level's growth changes nothing.
+        foreach (var b in s.Animation.lightSources) b.LocalScale = new Vector3(2f, 1f, 1f);
+        s.Prefs.SetInt(LighthouseScene.Name, 0);
+        s.Animation.StartRoutine(s.Animation.IncreaseLightAnimation());
+        s.Host.RunSeconds(s.Animation.increaseLightDuration + 0.2f);
+        Assert.All(s.Animation.lightSources, b => Assert.Equal(2f, b.LocalScale.X, 3));
+    }
+
+    [Fact]
+    public void The_last_head_shape_stays_once_reached()
+    {
+        var s = Repaired(3);
+        s.Host.Step(2);
+        int last = s.Shapes.shapes.Count - 1;
+        s.Shapes.ShapeIndex = last - 1;
+        s.Shapes.StoreNextShape();
+        s.Shapes.StoreNextShape();
+        s.Shapes.LoadShape();
+        Assert.Equal(last, s.Prefs.GetInt(LightHouseShapeManager.ShapeKey));
+        Assert.Equal(s.Shapes.shapes.Select((o, i) => i == last), s.Shapes.shapes.Select(o => o.ActiveSelf));
+        Assert.Equal(s.Shapes.lighthouseHeads[last].Position, s.Shapes.lights!.Position);
+    }
+}
