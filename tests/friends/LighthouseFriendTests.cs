@@ -174,4 +174,25 @@ public class LighthouseFriendTests
         s.Host.RunSeconds(s.Friend.Orders.collectRate + 0.02f);
         Assert.InRange(s.Bag.GetItemAmount(SourceContent.LogKind), 3, 4);
     }
+
+    [Fact]
+    public void A_restart_during_the_introduction_frees_the_friend_again_and_replays_it()
+    {
+        var save = new MemoryPrefsPersistence();
+        var first = new LighthouseScene(save, rescued: false);
+        Assert.IsType<LightHouseFriendState_MakeFriend>(first.State);
+        first.Rescue.Done = true;
+        Assert.True(first.Host.RunUntil(() => first.State is LightHouseFriendState_Introduction, 600), "the rescue never ended");
+        Assert.True(first.Host.Prefs.GetBool("Keeper 0", false));
+        first.Host.Prefs.Save();
+
+        var again = new LighthouseScene(save, rescued: false);
+        Assert.IsType<LightHouseFriendState_MakeFriend>(again.State);
+        again.Rescue.Done = true;
+        Assert.True(again.Host.RunUntil(() => again.State is LightHouseFriendState_Introduction, 600), "the introduction was not replayed");
+        again.Host.Pointer(new Vector2(100, 100), true);
+        again.Host.Step(1);
+        again.Host.Pointer(new Vector2(100, 100), false);
+        Assert.True(again.Host.RunUntil(() => again.State is LightHouseFriendState_Follow, 300), "the introduction never ended");
+    }
 }
