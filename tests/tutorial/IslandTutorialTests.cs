@@ -37,6 +37,8 @@ public class IslandTutorialTests : IDisposable
         UnlockPickaxeHelper s => s.Phase,
         UnlockSickleHelper s => s.Phase,
         WorkerUnlockerTutorial s => s.Phase,
+        WorkbechUnlockTutorail s => s.Phase,
+        PutOutTheFire s => s.Phase,
         _ => null,
     };
 
@@ -54,7 +56,7 @@ public class IslandTutorialTests : IDisposable
     public static TheoryData<int, float> Interrupted => new()
     {
         // the step quit in its middle, seconds it ran before the quit
-        { 0, 6f }, { 1, 6f }, { 2, 6f }, { 3, 3f }, { 4, 2f }, { 5, 3f }, { 6, 2f }, { 7, 2f }, { 8, 2f }, { 9, 2f }, { 10, 2f }, { 11, 2f },
+        { 0, 6f }, { 1, 6f }, { 2, 6f }, { 3, 3f }, { 4, 2f }, { 5, 3f }, { 6, 2f }, { 7, 2f }, { 8, 2f }, { 9, 2f }, { 10, 2f }, { 11, 2f }, { 12, 2f },
     };
 
     [Theory]
