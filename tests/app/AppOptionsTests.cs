@@ -62,7 +62,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "boatshed", "dark", "fire", "harvest", "hud", "island-bench", "keepers", "lighthouse", "lighthouse-light", "offline", "pad", "particle-bench", "paused", "physics", "pointer", "popup", "render", "render-bench", "settings", "storage", "toolpad", "trees", "ui", "workbench", "worker"], Program.DemoNames());
+        Assert.Equal(["animation", "boatshed", "dark", "eruption", "fire", "harvest", "hud", "island-bench", "keepers", "lighthouse", "lighthouse-light", "offline", "opening", "pad", "particle-bench", "paused", "physics", "pipe", "pointer", "popup", "render", "render-bench", "settings", "storage", "toolpad", "trees", "ui", "workbench", "worker"], Program.DemoNames());
         Assert.Null(Program.FindDemo("nope"));
     }
 

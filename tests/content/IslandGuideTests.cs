@@ -21,6 +21,7 @@ public class IslandGuideTests : IDisposable
         var h = host = new HeadlessHost();
         h.Input.SetScreenSize(540, 960);
         foreach (var step in IslandTutorial.StepNames) h.Prefs.SetBool(step, true); // the tutorial's own pointer is over
+        h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // and the opening scene seen
         GameContent.Install(h);
         h.Scenes.LoadNow(GameContent.IslandScene);
         h.Step(5);

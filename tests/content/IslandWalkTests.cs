@@ -9,6 +9,7 @@ public class IslandWalkTests
     {
         RegistryFacades();
         var host = new HeadlessHost();
+        host.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // the opening scene was seen on an earlier run
         host.Input.SetScreenSize(540, 960);
         GameContent.Install(host);
         host.Scenes.LoadNow(GameContent.IslandScene);

@@ -31,6 +31,8 @@ public class PlaythroughTests : IDisposable
             Host.Scenes.LoadNow(GameContent.SplashScene);
             Assert.True(Host.RunUntil(() => Host.Scenes.ActiveScene == GameContent.IslandScene, 400), "the splash never loaded the island");
             Host.Step(5);
+            // A first run opens on the wreck; the castaway can move once it has woken up.
+            Assert.True(Host.RunUntil(() => Player.GetComponent<PlayerMover>()!.CanMove, 900), "the opening scene never gave the castaway back");
         }
 
         public SceneObject Player => Host.World.FindWithTag("Player").Single();

@@ -33,6 +33,8 @@ public class StoragePlaythroughTests : IDisposable
             Host.Scenes.LoadNow(GameContent.SplashScene);
             Assert.True(Host.RunUntil(() => Host.Scenes.ActiveScene == GameContent.IslandScene, 400), "the splash never loaded the island");
             Host.Step(5);
+            // A first run opens on the wreck; the castaway can move once it has woken up.
+            Assert.True(Host.RunUntil(() => Player.GetComponent<PlayerMover>()!.CanMove, 900), "the opening scene never gave the castaway back");
         }
 
         public SceneObject Player => Host.World.FindWithTag("Player").Single();
@@ -96,7 +98,7 @@ public class StoragePlaythroughTests : IDisposable
         public void PutOutHillFire()
         {
             Assert.Equal("Hill Fire", Current);
-            var area = Host.World.FindAll<ExtinguishArea>().Single();
+            var area = Host.World.FindAll<ExtinguishArea>().Single(a => a.SceneObject.Name == "Hill Fire Area");
             Assert.True(Host.RunUntil(() => area.IsFireCompleted, 200), "the hill never caught fire");
             var c = IslandLayout.HillFireCentre;
             var half = IslandLayout.HillFireSize / 2f;

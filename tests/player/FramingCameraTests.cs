@@ -9,6 +9,7 @@ public class FramingCameraTests
     {
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
         var host = new HeadlessHost();
+        host.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // the opening scene was seen on an earlier run
         host.Input.SetScreenSize(width, height);
         GameContent.Install(host);
         host.Scenes.Register("framing", w => IslandLayout.Build(host, w));

@@ -39,6 +39,7 @@ public class IslandTutorialTests : IDisposable
         WorkerUnlockerTutorial s => s.Phase,
         WorkbechUnlockTutorail s => s.Phase,
         PutOutTheFire s => s.Phase,
+        UnlockLightHouseWithCoalHelper s => s.Phase,
         _ => null,
     };
 
@@ -56,7 +57,7 @@ public class IslandTutorialTests : IDisposable
     public static TheoryData<int, float> Interrupted => new()
     {
         // the step quit in its middle, seconds it ran before the quit
-        { 0, 6f }, { 1, 6f }, { 2, 6f }, { 3, 3f }, { 4, 2f }, { 5, 3f }, { 6, 2f }, { 7, 2f }, { 8, 2f }, { 9, 2f }, { 10, 2f }, { 11, 2f }, { 12, 2f },
+        { 0, 6f }, { 1, 6f }, { 2, 6f }, { 3, 3f }, { 4, 2f }, { 5, 3f }, { 6, 2f }, { 7, 2f }, { 8, 2f }, { 9, 2f }, { 10, 2f }, { 11, 2f }, { 12, 2f }, { 13, 2f },
     };
 
     [Theory]
@@ -126,8 +127,8 @@ public class IslandTutorialTests : IDisposable
         h.Step(3);
         var step = (UnlockLightHouseHelper)Steps(h)[0];
         var arrow = step.arrowRenderer!;
-        h.RunSeconds(5f);
-        Assert.Equal(2, step.Phase);
+        // Through the opening scene: the step waits for the camera to come back to the castaway.
+        Assert.True(h.RunUntil(() => step.Phase == 2, 60 * 30), "the step never asked for logs");
         Assert.True(arrow.isArrowAcitve);
         var tree = Assert.IsType<BaseSource>(step.targetSource);
         Assert.Same(tree.Transform, arrow.arrowTarget);

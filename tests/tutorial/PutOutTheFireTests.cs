@@ -50,3 +50,52 @@ public class PutOutTheFireTests
         Assert.True(host.RunUntil(() => step.Phase == 2, 120));
     }
 }
+
+public class VolcanoFiresStepTests
+{
+    [Fact]
+    public void With_every_fire_already_out_the_step_sends_its_fire_event_at_once_and_points_at_the_drop_area()
+    {
+        FireContent.FireParts a = null!;
+        UnlockLightHouseWithCoalHelper step = null!;
+        Transform drop = null!;
+        var analytics = new RecordingAnalytics();
+        var island = new TestIsland().WithCamera().WithPlayer().With(w =>
+        {
+            w.World.Host.Prefs.SetBool("FireAOut", true); // put out on an earlier run
+            a = FireContent.Area(w.World, null, "Fire A", new Vector3(-15, 0, 10), new Vector2(3, 3), "FireAOut", 16);
+            drop = w.World.Create("Wreck Drop", new Vector3(0, 0, -10)).Transform;
+            var player = w.World.FindWithTag("Player").Single();
+            var arrow = GuideContent.GroundArrow(w.World, player.Transform);
+            var root = w.World.Create("Tutorial");
+            root.AddComponent(new TutorialManager());
+            step = w.World.Create("Volcano Step", root.Transform).AddComponent(new UnlockLightHouseWithCoalHelper
+            {
+                arrowRenderer = arrow, fireAreaManagers = [a.Manager], fireAreas = [a.Area], dropAreaTarget = drop, mover = player.GetComponent<PlayerMover>(),
+                lighthouseUnlocker = Ship(w.World),
+            });
+            w.World.Host.Services.Set<IAnalytics>(analytics);
+        });
+        var host = island.Build().Host;
+        host.Step(3);
+        Assert.True(host.RunUntil(() => step.Phase == 2, 200), $"phase {step.Phase}, running {step.IsRunning}, done {step.IsDone}, fires {step.currentFires}, completed {a.Manager.IsCompleted}");
+        Assert.True(a.Manager.IsCompleted);
+        Assert.Contains("GameFire:1_Complete", analytics.Events);
+        Assert.Same(drop, step.arrowRenderer!.arrowTarget);
+        Assert.True(step.arrowRenderer.isArrowAcitve);
+        Assert.False(step.mover!.istutorial);
+    }
+
+    /// <summary>The place the arrow leads to afterwards, its task still open.</summary>
+    private static StatablePlace Ship(World world)
+    {
+        var o = world.Create("Ship");
+        o.AddComponent(new OpenTask());
+        return o.AddComponent(new StatablePlace { remainsActiveAfterCompletion = true });
+    }
+
+    private sealed class OpenTask : Component, ITask
+    {
+        public bool IsTaskCompleted => false;
+    }
+}

@@ -13,6 +13,14 @@ public static class IslandLayout
     public const string HillFirePrefsKey = "HillFireOut";
 
     /// <summary>The lighthouse on the hill in the middle of the island, and its payment area in front (towards the beach).</summary>
+    // The cliffs, the wreck and the pipe's gate (declared before the table, which reads them).
+    public static readonly Vector3 CliffsCentre = new(-2f, 0, 10.8f);
+    public static readonly Vector3 CliffsSize = new(5f, 2.5f, 3f);
+    public static readonly Vector3 WreckAt = new(-1.8f, 0, -11.2f);
+    public static readonly Vector3 VolcanoAt = new(8.4f, 0, 9.6f);
+    /// <summary>The pipe works from this level on (the ladder always does).</summary>
+    public const int PipeLevel = 5;
+
     public static readonly Vector3 LighthouseCentre = new(-0.5f, 0, 2.2f);
     public static readonly Vector3 LighthousePayment = new(1.4f, 0, -1.3f);
     public const string LighthouseName = "LightHouse";
@@ -112,6 +120,29 @@ public static class IslandLayout
             Name = "Hill Keeper 2", Data = new LighthouseFriendContent.FriendData(KeepersPad, 2, [[(SourceContent.StoneKind, 4)], [(SourceContent.LogKind, 8)]]),
         },
         LighthouseTask(5),
+
+        // The cliffs in the north, up a ladder and down a pipe slide; the wrecked ship on the south beach
+        // and its parts lying in every zone (two up on the cliffs). At the chain's end the ship takes its
+        // parts, then its gangway leads to the islet. The pipe opens at level 5.
+        new("cliffs", CliffsCentre) { Data = new StationContent.CliffData(CliffsSize) },
+        new("ladder", new(-2.2f, 0, 8.6f)) { Name = "Cliff Ladder", Data = new StationContent.LadderData(new(-2.2f, CliffsSize.Y, 9.9f)) },
+        new("pipe", new(2.8f, 0.2f, 9.0f)) { Name = "Cliff Pipe", Data = new StationContent.PipeData([new(2.8f, 0.2f, 9.0f), new(1.4f, 1.5f, 10.9f), new(0.1f, CliffsSize.Y + 0.35f, 11.2f)], PipeLevel) },
+        new("wreck", WreckAt, 10) { Name = ShipContent.WreckName },
+        new("ship part", new(-10.2f, 0, -1.8f), 30) { Name = "ShipSail" },
+        new("ship part", new(-3.2f, CliffsSize.Y, 11.0f), 60) { Name = "ShipWheel" },
+        new("ship part", new(6.4f, 0, 11.0f), 90) { Name = "ShipAnchor" },
+        new("ship part", new(-8.6f, 0, 6.0f), 120) { Name = "ShipMast" },
+        new("ship part", new(10.0f, 0, -6.2f), 150) { Name = "ShipRudder" },
+        new("ship part", new(-3.8f, CliffsSize.Y, 9.9f), 180) { Name = "ShipLantern" },
+        // The volcano across its bridge: its first eruption takes the light and lights two fires (put out,
+        // they throw coal); from level 6 on, every level rise throws fireballs at its grass patches.
+        new("volcano", VolcanoAt) { Name = "Volcano", Data = new VolcanoContent.VolcanoData(
+            Grass: [new(new(10.2f, 0, 7.4f), new(2.2f, 1.8f)), new(new(6.0f, 0, 4.6f), new(2.2f, 1.6f)), new(new(3.6f, 0, 10.9f), new(2.0f, 1.4f))],
+            FirstFires: [new(new(4.6f, 0, 8.2f), new(2.2f, 1.8f)), new(new(7.3f, 0, 6.6f), new(2.2f, 1.8f))],
+            StartLevel: 6, LunchsPerLevel: [1, 2, 2, 3], Bridge: new(6.1f, 0, 9.3f), BridgeYaw: 40) },
+        new("volcano sequence", VolcanoAt) { Name = "Volcano Awakes" },
+        new("ship", WreckAt) { Name = ShipContent.ShipPlace },
+        new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), new(9.8f, 0, -17.6f)) },
     ];
 
     public const string KeepersPad = "Keepers Rescue Pad", KeepersPlaces = "Keepers' Places";
@@ -158,6 +189,9 @@ public static class IslandLayout
         IslandFriends.RegisterKinds,
         LighthouseFriendContent.RegisterKinds,
         LighthouseContent.RegisterKinds,
+        StationContent.RegisterKinds,
+        ShipContent.RegisterKinds,
+        VolcanoContent.RegisterKinds,
     ];
 
     /// <summary>Every kind the island knows, fresh (tests and showcases use it too).</summary>

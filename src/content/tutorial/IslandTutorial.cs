@@ -4,7 +4,8 @@ using Driftwood.Platform;
 /// The island's tutorial: one step per early goal, in the chain's order, under one manager. Logs for the
 /// camp, the path and the lighthouse's repair; the first task; the pickaxe and stones; the second task;
 /// the workbench's pad; the hill fire, then the third task; the sickle and a banana tree; the fourth task's payment; the log worker's
-/// rescue; the keepers' rescue until one follows; the last task's payment. The place pointer always
+/// rescue; the keepers' rescue until one follows; the last task's payment; the volcano's first fires, then the
+/// ship at the wreck. The place pointer always
 /// shows the chain's current place besides; a step's pointer takes its place while it shows.
 /// </summary>
 public static class IslandTutorial
@@ -16,7 +17,7 @@ public static class IslandTutorial
     [
         "Tutorial Camp Logs", "Tutorial Path Logs", "Tutorial Lighthouse Repair", "Tutorial First Task", "Tutorial Pickaxe",
         "Tutorial Second Task", "Tutorial Workbench", "Tutorial Hill Fire", "Tutorial Sickle", "Tutorial Fourth Task", "Tutorial Log Worker",
-        "Tutorial Keepers", "Tutorial Last Task",
+        "Tutorial Keepers", "Tutorial Last Task", "Tutorial Volcano Fires",
     ];
 
     public static TutorialManager Build(World w, SceneObject player, IslandGuide.Parts guide, CameraPanner panner)
@@ -102,6 +103,13 @@ public static class IslandTutorial
             friendFollowState = keeper,
         });
         Step(12, new WaitUntilCollectResources { lightHouseTaskManager = lighthouse, taskindex = 4, targetPoint = payment });
+        var volcano = w.FindAll<VolcanoStartAnimation>(includeInactive: true).FirstOrDefault();
+        var ship = Place(ShipContent.ShipPlace);
+        Step(13, new UnlockLightHouseWithCoalHelper
+        {
+            fireAreaManagers = volcano?.fireAreas ?? [], fireAreas = (volcano?.fireAreas ?? []).Select(m => m.area).OfType<ExtinguishArea>().ToList(),
+            volcanoAnimation = volcano, lighthouseUnlocker = ship, dropAreaTarget = ship?.Transform, mover = player.GetComponent<PlayerMover>(),
+        });
         return manager;
     }
 }

@@ -235,6 +235,29 @@ public static class SavedValues
     /// Keeps <paramref name="text"/> under the first free aside name of <paramref name="key"/>
     /// (".damaged", ".damaged2", ...; one that already holds the same text is reused) and returns it.
     /// </summary>
+    /// <summary>
+    /// A stored JSON array of names (texts). Entries that are not texts are dropped and the stored list
+    /// corrected; a value that is not such a list reads as null (the caller's list stands).
+    /// </summary>
+    public static List<string>? ReadNames(GameHost host, string key, string? whenUnreadable = null)
+    {
+        if (!TryReadJson(host, key, JsonValueKind.Array, "a list of names", whenUnreadable ?? "the list in memory stands", out var stored, out var doc)) return null;
+        using (doc)
+        {
+            var names = new List<string>();
+            int position = 0, dropped = 0;
+            foreach (var element in doc!.RootElement.EnumerateArray())
+            {
+                position++;
+                if (element.ValueKind == JsonValueKind.String) names.Add(element.GetString()!);
+                else dropped++;
+            }
+            if (dropped > 0)
+                Corrected(host, key, stored, PrefsValue.Of(JsonSerializer.Serialize(names)), $"{Show(dropped)} of its {Show(position)} entries are not names");
+            return names;
+        }
+    }
+
     public static string KeepAside(PrefsStore prefs, string key, string text)
     {
         string aside = key + ".damaged";
