@@ -41,6 +41,12 @@ public static class WindowRunner
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x2000x24");
+            // xvfb-run replaces the game's exit code with its own when tidying its temporary folder
+            // fails (seen under a loaded machine), so the game's own code is printed and read back.
+            psi.ArgumentList.Add("sh");
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("\"$@\"; echo \"" + ExitMarker + "$?\"");
+            psi.ArgumentList.Add("sh");
             psi.ArgumentList.Add("dotnet");
         }
         else
@@ -65,8 +71,20 @@ public static class WindowRunner
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             return new Result(-1, "timed out\n" + stdout.Result + stderr.Result);
         }
-        return new Result(p.ExitCode, stdout.Result + stderr.Result);
+        string output = stdout.Result;
+        int code = p.ExitCode;
+        int at = output.LastIndexOf(ExitMarker, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            var rest = output[(at + ExitMarker.Length)..];
+            int end = rest.IndexOf('\n');
+            if (int.TryParse(end < 0 ? rest : rest[..end], out var own)) code = own;
+            output = output[..at] + (end < 0 ? "" : rest[(end + 1)..]);
+        }
+        return new Result(code, output + stderr.Result);
     }
+
+    private const string ExitMarker = "[window-runner] exit ";
 
     /// <summary>Screenshots land here so CI keeps them with the test results.</summary>
     public static string ScreenshotPath(string name)
