@@ -36,12 +36,15 @@ public sealed class PlacePopUpDemo : CraftShowcase
 
         private IEnumerator Run()
         {
-            yield return Wait.Seconds(0.5f);
+            // Unscaled, so the moment comes even in a window that never had focus (the game then pauses).
+            yield return Wait.UnscaledSeconds(0.5f);
             manager?.Unlock();
-            // Held mid-pop (game time stopped), so the screenshot shows the spawn whatever the frame rate.
+            yield return null;
+            // Held a third of the way into its spawn, whatever the frame rate.
             var pop = clips?.GetState(StorageAnimations.UnlockedClip);
-            if (pop == null) yield break;
-            yield return Wait.Until(() => pop.Time >= 0.2f);
+            if (pop == null || clips == null) yield break;
+            pop.Time = 0.3f;
+            clips.Sample();
             Time.TimeScale = 0f;
         }
     }
