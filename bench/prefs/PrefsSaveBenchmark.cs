@@ -67,7 +67,7 @@ public sealed class PrefsSaveBenchmark : IBenchmark
         report.WriteLine($"{keys} keys: encode {sw.Elapsed.TotalMicroseconds / encodes:0.0} us (writer thread), file {bytes.Length} bytes");
 
         sw.Restart();
-        for (int i = 0; i < encodes; i++) PrefsFileFormat.TryParse(bytes, out _, out _);
+        for (int i = 0; i < encodes; i++) _ = PrefsFileFormat.TryParse(bytes, out _, out _);
         sw.Stop();
         report.WriteLine($"{keys} keys: parse {sw.Elapsed.TotalMicroseconds / encodes:0.0} us (start-up)");
 

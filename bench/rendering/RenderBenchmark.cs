@@ -95,12 +95,14 @@ public sealed partial class RenderBenchmark : IBenchmark
         return (double.Parse(G(3), CultureInfo.InvariantCulture), int.Parse(G(6), CultureInfo.InvariantCulture), int.Parse(G(7), CultureInfo.InvariantCulture));
     }
 
+    private static readonly string[] Configurations = ["release", "debug"];
+
     private static string? FindGame()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Driftwood.slnx"))) dir = dir.Parent;
         if (dir == null) return null;
-        return new[] { "release", "debug" }
+        return Configurations
             .Select(c => Path.Combine(dir.FullName, "artifacts", "bin", "Driftwood.App", c, "Driftwood.dll"))
             .Where(File.Exists)
             .OrderByDescending(File.GetLastWriteTimeUtc)

@@ -8,6 +8,7 @@ namespace Driftwood.Desktop;
 /// The window backend: opens the window, feeds input into the host, runs one host frame per
 /// displayed frame and draws the scene, the canvases and on-screen notices.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A window runs once: Run releases its renderers and audio when the loop ends.")]
 public sealed class DesktopWindow : IFrameDrawer
 {
     private readonly GameHost host;

@@ -43,6 +43,15 @@ public sealed class TaskResourceUI : Component
         Show(Icon, owed);
         Show(tik, !owed);
         anim?.Play(PopUpClip);
+        // Paid in an earlier run (its stored amount was loaded before this slot listened): the check
+        // shows briefly, then the slot goes down.
+        if (!owed && !resource.IsInsifiny) StartRoutine(PaidBefore(resource));
+    }
+
+    private IEnumerator PaidBefore(TaskResource resource)
+    {
+        yield return Wait.Seconds(anim?.GetState(PopUpClip)?.Length ?? 0f);
+        if (taskResource == resource) OnLoadingTask(resource);
     }
 
     public void PopDown()

@@ -11,8 +11,11 @@ using Orvane.Movement;
 /// </summary>
 public sealed class PlayerMover : Mover
 {
+    [RequiredReference]
     public InputProvider? inputProvider;
+    [RequiredReference]
     public CharacterController? characterController;
+    [RequiredReference]
     public Animator? anim;
     public float fireExtraSpeed;
     public float lightExtraSpeed = 0.5f;
@@ -22,6 +25,7 @@ public sealed class PlayerMover : Mover
     public Transform? rotatingBody;
     public Transform? rotationPivot;
     public int stopCount;
+    [RequiredReference]
     public PlayerAreaManager? areaManager;
     public PlayerDamager? damager;
     public OnStopPlayerEvent? stopPlayerEvent;
@@ -131,13 +135,7 @@ public sealed class PlayerMover : Mover
     private IEnumerator SpeedBoost()
     {
         foreach (var t in trails) t.Enabled = true;
-        float timer = 0f;
-        while (timer < BoostSeconds)
-        {
-            timer = MathF.Min(timer + Time.DeltaTime, BoostSeconds);
-            hitSpeed = speedChanges.Evaluate(timer / BoostSeconds) * 2.5f;
-            yield return Wait.EndOfFrame;
-        }
+        yield return Motion.Over(Time, BoostSeconds, u => hitSpeed = speedChanges.Evaluate(u) * 2.5f);
         foreach (var t in trails) t.Enabled = false;
     }
 }

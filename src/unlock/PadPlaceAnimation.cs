@@ -11,7 +11,10 @@ public sealed class PadPlaceAnimation : Component, IStatablePlaceShowAnimator, I
 {
     public const string UnlockClip = "PadUnlock";
 
+    [RequiredReference]
+
     public ResourceUnlocker? unlocker;
+    [RequiredReference]
     public Transform? padArt;
     public ClipPlayer? padAnim;
     public AnimationFPopup? panel;
@@ -24,15 +27,11 @@ public sealed class PadPlaceAnimation : Component, IStatablePlaceShowAnimator, I
     public IEnumerator PlaceShowLoop()
     {
         if (unlocker != null) unlocker.canCollectResoruce = false;
-        float timer = 0f;
-        while (timer < showDuration)
+        yield return Motion.Over(Time, showDuration, t =>
         {
-            timer = MathF.Min(timer + Time.DeltaTime, showDuration);
-            float t = MathEx.Clamp01(timer / showDuration);
             float s = 1f + 2.2f * MathF.Pow(t - 1f, 3) + 1.2f * MathF.Pow(t - 1f, 2);
             if (padArt != null) padArt.LocalScale = new Vector3(s);
-            yield return Wait.EndOfFrame;
-        }
+        });
         if (padArt != null) padArt.LocalScale = Vector3.One;
         if (unlocker != null) unlocker.canCollectResoruce = true;
     }

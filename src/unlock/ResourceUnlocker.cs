@@ -14,6 +14,7 @@ public sealed class ResourceUnlocker : Component, ITask
     /// <summary>Least level number at which the pad takes resources.</summary>
     public int requiredLevel;
     /// <summary>The pad's volume.</summary>
+    [RequiredReference]
     public SimpleTrigger? unlockerTrigger;
     /// <summary>The costs, in display order.</summary>
     public List<RequiredResoruce> requiredResources = new();

@@ -3,7 +3,9 @@ using Driftwood.Platform;
 /// <summary>The bar under a pad's counters: how much of the whole cost is paid, easing toward it.</summary>
 public sealed class UnlockProgressFill : Component
 {
+    [RequiredReference]
     public ResourceUnlocker? unlocker;
+    [RequiredReference]
     public Image? fill;
     public float speed = 4f;
 

@@ -14,7 +14,9 @@ public sealed class UnlockerResourceUI : Component
     public const float FlightSeconds = 0.75f;
 
     public ClipPlayer? anim;
+    [RequiredReference]
     public Text? txtAmount;
+    [RequiredReference]
     public Image? Icon;
     /// <summary>The check mark.</summary>
     public Image? tik;
@@ -97,24 +99,22 @@ public sealed class UnlockerResourceUI : Component
     /// <summary>Flies an item from <paramref name="from"/> to this counter on an arc, spinning and scaling.</summary>
     public IEnumerator CollectResourceAsync(SceneObject item, Transform from, BaseResource? kind)
     {
-        float timer = 0f;
-        float duration = FlightSeconds;
+        var timer = new MotionTimer(FlightSeconds);
         var p0 = from.Position;
         var target = Transform.Position;
-        var mid = (p0 + target) * 0.5f + Vector3.UnitY * Random.Range(5, 10) + Vector3.UnitX * Random.Range(-3, 3);
+        var mid = Motion.RaisedMidpoint(p0, target, Vector3.UnitY * Random.Range(5, 10) + Vector3.UnitX * Random.Range(-3, 3));
         var spin = new Vector3(Random.Range(-6, 6), Random.Range(-6, 6), Random.Range(-6, 6));
         var startScale = item.Transform.LocalScale;
         spawnedResource++;
         flying.Add(item);
 
-        while (timer < duration)
+        while (timer.Running)
         {
-            timer = MathF.Min(timer + Time.DeltaTime, duration);
-            float u = timer / duration;
+            float u = timer.Tick(Time.DeltaTime);
             float s = MathEx.Clamp01(collectSpeedCurve.Evaluate(u));
-            item.Transform.Position = Lerp(Lerp(p0, mid, s), Lerp(mid, target, s), s);
+            item.Transform.Position = Motion.Arc(p0, mid, target, s);
             item.Transform.Rotate(spin);
-            item.Transform.LocalScale = Lerp(startScale, Vector3.One * scaleCurce.Evaluate(u), s);
+            item.Transform.LocalScale = Motion.Lerp(startScale, Vector3.One * scaleCurce.Evaluate(u), s);
             yield return Wait.EndOfFrame;
         }
 
@@ -161,6 +161,4 @@ public sealed class UnlockerResourceUI : Component
     {
         if (graphic != null) graphic.Enabled = shown;
     }
-
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 }

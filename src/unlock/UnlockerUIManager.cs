@@ -12,7 +12,10 @@ public sealed class UnlockerUIManager : LockUIManager
     public const float PopUpDelay = 0.5f;
     public const float PopDownDelay = 1f;
 
+    [RequiredReference]
+
     public AnimationFPopup? anim;
+    [RequiredReference]
     public ResourceUnlocker? unlocker;
     public List<UnlockerResourceUI> resourcesUI = new();
     public Text? txtUnlockedLevel;

@@ -3,14 +3,16 @@ using System.Diagnostics;
 namespace Driftwood.Tests.Architecture;
 
 /// <summary>
-/// The banned-symbol rules of the build (eng/BannedSymbols.*.txt) stop a build that breaks them: a
-/// small project inside the repository, so it gets the repository's build settings, uses Raylib and
-/// the wall clock where they are banned and must fail with both named.
+/// The banned-symbol rules of the build (eng/BannedSymbols.*.txt) and the curated analyzer set
+/// (.editorconfig, warnings as errors) stop a build that breaks them: a small project in the
+/// repository's build output folder, so it gets the repository's build settings, uses Raylib and
+/// the wall clock where they are banned, ignores a TryParse result and misorders modifiers, and
+/// must fail with each named.
 /// </summary>
 public class BannedApiTests
 {
     [Fact]
-    public void A_project_using_Raylib_or_the_wall_clock_where_they_are_banned_does_not_build()
+    public async Task A_project_breaking_the_banned_symbols_or_the_curated_analyzers_does_not_build()
     {
         var root = Path.GetDirectoryName(SourceLayers.SrcRoot())!;
         var dir = Path.Combine(root, "artifacts", "probes", "BannedApiProbe");
@@ -32,6 +34,8 @@ public class BannedApiTests
             {
                 public static System.DateTime Started() => System.DateTime.Now;
                 public static void Open() => Raylib_cs.Raylib.InitWindow(100, 100, "probe");
+                public static void Parse() => int.TryParse("1", out _);
+                static public void Misordered() { }
             }
             """);
 
@@ -41,12 +45,17 @@ public class BannedApiTests
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(180_000), "the probe build did not finish");
-        var output = stdout.Result + stderr.Result;
+        var output = await stdout + await stderr;
 
         Assert.NotEqual(0, p.ExitCode);
         Assert.Contains("Game.cs(3,", output);
         Assert.Contains("error RS0030: The symbol 'DateTime.Now' is banned", output);
         Assert.Contains("Game.cs(4,", output);
         Assert.Contains("error RS0030: The symbol 'Raylib_cs' is banned", output);
+        // The curated analyzer set is on, its warnings errors: an unchecked TryParse, modifiers out of order.
+        Assert.Contains("Game.cs(5,", output);
+        Assert.Contains("error CA1806", output);
+        Assert.Contains("Game.cs(6,", output);
+        Assert.Contains("error IDE0036", output);
     }
 }

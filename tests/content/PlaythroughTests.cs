@@ -6,7 +6,7 @@ namespace Driftwood.Tests.Content;
 /// From an empty save, a scripted player harvests the grove and pays the first pads with the
 /// simulated pointer, then the game restarts on the same save folder and resumes where it was.
 /// </summary>
-public class PlaythroughTests : IDisposable
+public sealed class PlaythroughTests : IDisposable
 {
     private readonly string saveDir = Path.Combine(Path.GetTempPath(), "driftwood-play-" + Guid.NewGuid().ToString("N"));
 

@@ -8,7 +8,7 @@ namespace Driftwood.Tests.Content;
 /// then the game restarts on the same save (ten minutes later) and every stock, timer and place is
 /// as it was, the storage a little fuller.
 /// </summary>
-public class StoragePlaythroughTests : IDisposable
+public sealed class StoragePlaythroughTests : IDisposable
 {
     private readonly string saveDir = Path.Combine(Path.GetTempPath(), "driftwood-craft-" + Guid.NewGuid().ToString("N"));
 

@@ -199,7 +199,7 @@ public class LighthouseTaskTests
         Assert.Equal([true, true, false], slots.Select(x => x.isPopedUp));
         Assert.False(slots[0].check!.ActiveSelf);
         s.Bag.Add(SourceContent.LogKind, 2);
-        Assert.True(slots[0].check.ActiveSelf, "carrying the two logs owed shows the check");
+        Assert.True(slots[0].check!.ActiveSelf, "carrying the two logs owed shows the check");
 
         s.Tasks.CollectResource(s.Bag);
         s.Host.RunSeconds(LightHouseProgressUI.BarSeconds + 0.05f);

@@ -24,6 +24,9 @@ public sealed class CastawayShowcase : Component
     public bool Travel { get; set; } = true;
     public string CurrentStep => index >= 0 ? steps[index].Name : "";
 
+    /// <summary>The swing clip's "DamageSources" event: a showcase castaway swings at nothing.</summary>
+    public void DamageSources() { }
+
     protected override void OnStart()
     {
         anim = GetComponent<Animator>()!;

@@ -16,7 +16,7 @@ public sealed class IslandBenchDemo : IslandShowcase
         var tree = world.FindAll<BaseSource>().First(s => s.requiredToolType == ToolType.Axe);
         player.Transform.Position = tree.Transform.Position + new Vector3(1.05f, 0, 0.2f);
         player.Transform.Forward = tree.Transform.Position - player.Transform.Position;
-        int objects = world.FindAll<MeshRenderer>().Count();
+        int objects = world.FindAll<MeshRenderer>().Count;
         world.Create("Frame Meter").AddComponent(new ShowcaseFrameMeter { Objects = objects });
     }
 }

@@ -28,9 +28,12 @@ public sealed class WorkerDemo : CraftShowcase
         foreach (var light in world.FindAll<IslandLight>()) light.radius = 16f;
         // The view follows the worker rather than the castaway.
         var worker = world.FindAll<NormalFriendStateManager>(includeInactive: true).Single();
-        var view = world.FindAll<FramingCamera>().Single();
-        view.target = worker.Transform;
-        view.chain = null; // the worker alone, not the chain's next goal
-        view.minDistance = 9f;
+        var framing = world.FindAll<FramingCamera>().Single();
+        framing.Enabled = false;
+        var view = framing.GetComponent<VirtualCamera>()!;
+        view.Follow = worker.Transform;
+        view.LookAt = worker.Transform;
+        view.LookAtOffset = new Vector3(0, 0.8f, 0);
+        view.FollowOffset = new Vector3(0, 7.5f, -6f);
     }
 }

@@ -132,7 +132,7 @@ public static class LighthouseArt
         return b.Build("lighthouse beam");
     }
 
-    /// <summary>"Building": the ruin gives way to the tower rising from the ground; the beams appear at the end.</summary>
+    /// <summary>"Building": the ruin gives way to the tower rising from the ground; the beams and the payment ring appear at the end.</summary>
     public static AnimationClip Building()
         => new AnimationClip(LightHouseAniamtionManager.BuildingClip, WrapMode.ClampForever, 1f)
             .Scale("Tower", AnimationCurve.Smooth((0, 1f), (1f, 1f)),
@@ -140,7 +140,8 @@ public static class LighthouseArt
                 AnimationCurve.Smooth((0, 1f), (1f, 1f)))
             .Active("Ruin", Step(1f, 0f, 0.3f))
             .Active("Tower", Step(0f, 1f, 0.01f))
-            .Active("Lights", Step(0f, 1f, 0.8f));
+            .Active("Lights", Step(0f, 1f, 0.8f))
+            .Active("Payment Area/Ring", Step(0f, 1f, 0.9f));
 
     /// <summary>"LightRotation": the beams sweep round once every six seconds.</summary>
     public static AnimationClip LightRotation()

@@ -179,7 +179,7 @@ public static class LighthouseContent
         // The payment area, in front of the tower.
         var payment = world.Create("Payment Area", root.Transform);
         payment.Transform.Position = position + data.PaymentOffset;
-        payment.AddComponent(new MeshRenderer { Mesh = UnlockArt.Pad(1.2f) });
+        world.Create("Ring", payment.Transform).AddComponent(new MeshRenderer { Mesh = UnlockArt.Pad(1.2f) }); // shown once repaired
         payment.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 2f, 2.4f), Center = new Vector3(0, 1f, 0) });
         var trigger = payment.AddComponent(new SimpleTrigger());
 

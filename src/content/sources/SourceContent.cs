@@ -113,7 +113,7 @@ public static class SourceContent
         Kind("tree", (w, p, y, t) => Tree(w, p, y, t));
         Kind("pink tree", (w, p, y, t) => PinkTree(w, p, y, t));
         Kind("rock", (w, p, y, t) => Rock(w, p, y, t));
-        Kind("banana", (w, p, y, t) => BananaTree(w, p, y, t));
+        Kind("banana", (w, p, y, t) => BananaTree(w, p, y, t, source: new BaseLightSource())); // harvested in the light only
     }
 
     /// <summary>A tree giving logs (axe): four stages, dust, wood chips and leaves that follow the light.</summary>

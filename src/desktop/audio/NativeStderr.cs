@@ -36,8 +36,8 @@ internal static partial class NativeStderr
                 if (sink >= 0)
                 {
                     saved = Dup(StderrFd);
-                    if (saved < 0 || Dup2(sink, StderrFd) < 0) { if (saved >= 0) Close(saved); saved = -1; }
-                    Close(sink);
+                    if (saved < 0 || Dup2(sink, StderrFd) < 0) { if (saved >= 0) _ = Close(saved); saved = -1; }
+                    _ = Close(sink);
                 }
             }
         }
@@ -53,8 +53,8 @@ internal static partial class NativeStderr
         {
             if (saved >= 0)
             {
-                Dup2(saved, StderrFd);
-                Close(saved);
+                _ = Dup2(saved, StderrFd); // best effort: stderr stays quiet if it cannot come back
+                _ = Close(saved);
             }
         }
     }

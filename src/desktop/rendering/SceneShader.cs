@@ -52,12 +52,12 @@ internal sealed class SceneShader : IDisposable
     private readonly ILog log;
 
     // Values by slot: the last one set, its kind and when it was set.
-    private Vector4[] vectors = [];
-    private int[] ints = [];
-    private Array?[] arrays = [];
-    private int[] counts = [];
-    private ShaderUniformDataType[] types = [];
-    private long[] setAt = [];
+    private readonly Vector4[] vectors = [];
+    private readonly int[] ints = [];
+    private readonly Array?[] arrays = [];
+    private readonly int[] counts = [];
+    private readonly ShaderUniformDataType[] types = [];
+    private readonly long[] setAt = [];
     private long version;
 
     private int Slot(string name)

@@ -14,6 +14,9 @@ namespace Driftwood.Desktop;
 /// </summary>
 public sealed unsafe class CanvasRenderer : IDisposable
 {
+    // ×, …, •, −, · beside printable ASCII.
+    private static readonly int[] ExtraCodepoints = [0xD7, 0x2026, 0x2022, 0x2212, 0xB7];
+
     /// <summary>Glyphs are rasterized at this size and filtered down (mipmaps), so text stays crisp at every size.</summary>
     public const int FontLoadSize = 128;
     private Font font;
@@ -34,7 +37,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
             var bytes = File.ReadAllBytes(path);
             var codepoints = new List<int>();
             for (int c = 32; c < 127; c++) codepoints.Add(c);
-            codepoints.AddRange(new[] { 0xD7, 0x2026, 0x2022, 0x2212, 0xB7 });
+            codepoints.AddRange(ExtraCodepoints);
             font = Raylib.LoadFontFromMemory(".ttf", bytes, FontLoadSize, codepoints.ToArray(), codepoints.Count);
             ownsFont = Raylib.IsFontValid(font);
         }

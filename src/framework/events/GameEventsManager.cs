@@ -4,5 +4,6 @@ using Driftwood.Platform;
 [ExecutionOrder(-3000)]
 public sealed class GameEventsManager : EventsManagerBase<GameEventsManager>
 {
+    [RequiredReference]
     public GameStartEvent? gameStartEvent;
 }

@@ -7,6 +7,7 @@ using Driftwood.Platform;
 /// </summary>
 public sealed class AnimationFPopup : Component
 {
+    [RequiredReference]
     public SceneObject? graphics;
     private readonly Dictionary<string, Routine> currentAnimations = new();
     private ClipPlayer? m_anim;

@@ -23,14 +23,10 @@ internal static class ClipScrub
     /// <summary>Steps from <paramref name="start"/> to <paramref name="target"/> over <paramref name="duration"/>, the first step at once.</summary>
     public static IEnumerator Steps(GameTime time, ClipState state, float start, float target, float duration, Func<float, float>? shape = null)
     {
-        float timer = 0f;
-        while (timer < duration)
+        return Motion.Over(time, duration, u =>
         {
-            timer = MathF.Min(timer + time.DeltaTime, duration);
-            float u = timer / duration;
-            float f = shape == null ? MathEx.Clamp01(u) : MathEx.Clamp01(shape(u));
+            float f = shape == null ? u : MathEx.Clamp01(shape(u));
             state.NormalizedTime = start + f * (target - start);
-            yield return Wait.EndOfFrame;
-        }
+        });
     }
 }

@@ -90,19 +90,17 @@ public abstract class Catchable : Component, ICatchable
     // One step per end of frame; the main catcher's power is read once, when the catch starts.
     private IEnumerator CatchRoutine()
     {
-        float timer = 0f;
-        float duration = catchDuration;
+        var clock = new MotionTimer(catchDuration);
         float power = MainCatcher!.CatchingPowerCoef;
         const float startValue = 1f;
-        if (!(timer < duration))
+        if (!clock.Running)
         {
             // An instant catch still completes at a wait, after the catcher has recorded it as started.
             yield return Wait.EndOfFrame;
         }
-        while (timer < duration)
+        while (clock.Running)
         {
-            timer = MathF.Min(timer + Time.DeltaTime * power, duration);
-            float u = timer / duration;
+            float u = clock.Tick(Time.DeltaTime * power);
             CatchProgress = startValue + ((1f - u) - startValue) * MathEx.Clamp01(u);
             yield return Wait.EndOfFrame;
         }

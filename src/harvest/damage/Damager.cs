@@ -13,6 +13,8 @@ public class Damager : Component
     public const float LayerFadeSeconds = 0.25f;
     public const float IdleLayerWeight = 0.01f;
 
+    [RequiredReference]
+
     public ToolManager? toolManager;
     /// <summary>The sources in reach, after every change and on every swing.</summary>
     public Action<List<BaseSource>>? SourcesUpdateEvent;
@@ -20,7 +22,7 @@ public class Damager : Component
     public Action<ToolType>? OnToolTypeChangeEvent;
     /// <summary>The reach volume.</summary>
     public SimpleTrigger? SourceTrigger;
-    /// <summary>The character's animator; layer 1 is the harvesting layer.</summary>
+    /// <summary>The character's animator; layer 1 is the harvesting layer (a worker's damager drives none).</summary>
     public Animator? anim;
     /// <summary>Sources in reach whose tool is unlocked, in arrival order.</summary>
     public List<BaseSource> sources = new();
@@ -179,12 +181,6 @@ public class Damager : Component
     private IEnumerator FadeLayer(float target)
     {
         float start = anim!.GetLayerWeight(HarvestLayer);
-        float timer = 0f;
-        while (timer < LayerFadeSeconds)
-        {
-            timer = MathF.Min(timer + Time.DeltaTime, LayerFadeSeconds);
-            anim.SetLayerWeight(HarvestLayer, MathEx.Lerp(start, target, timer / LayerFadeSeconds));
-            yield return Wait.EndOfFrame;
-        }
+        return Motion.Over(Time, LayerFadeSeconds, u => anim.SetLayerWeight(HarvestLayer, MathEx.Lerp(start, target, u)));
     }
 }

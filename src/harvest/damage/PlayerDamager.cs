@@ -7,6 +7,7 @@ using Driftwood.Platform;
 /// </summary>
 public class PlayerDamager : Damager
 {
+    [RequiredReference]
     public PlayerUIManager? uIManager;
     /// <summary>Sources in reach whose tool is still locked.</summary>
     public List<BaseSource> avableSources = new();

@@ -58,8 +58,7 @@ public class BaseResource : Component, IInventoryItem
     public IEnumerator CompleteCollectAsync(CapacityInventroy target)
     {
         yield return PauseBeforeFlight;
-        float duration = Random.Range(0.4f, 0.6f);
-        float timer = 0f;
+        var timer = new MotionTimer(Random.Range(0.4f, 0.6f));
         var p0 = Transform.Position;
         var p1 = p0 + new Vector3(0, 4f, 0);
         var startAngles = Transform.EulerAngles;
@@ -68,17 +67,16 @@ public class BaseResource : Component, IInventoryItem
         var targetScale = new Vector3(0.25f);
         anim?.Play("Bounce");
 
-        while (timer < duration)
+        while (timer.Running)
         {
-            timer = MathF.Min(timer + Time.DeltaTime, duration);
-            float u = timer / duration;
+            float u = timer.Tick(Time.DeltaTime);
             var p2 = target.Transform.Position + new Vector3(0, 1f, 0);
             float s = MathEx.Clamp01(CollectSpeedCurve.Evaluate(u));
-            Transform.Position = Lerp(Lerp(p0, p1, s), Lerp(p1, p2, s), s);
+            Transform.Position = Motion.Arc(p0, p1, p2, s);
             float r = MathEx.Clamp01(RotationCurve.Evaluate(u));
-            Transform.Rotation = MathEx.Euler(Lerp(startAngles, targetAngles, r));
+            Transform.Rotation = MathEx.Euler(Motion.Lerp(startAngles, targetAngles, r));
             float k = MathEx.Clamp01(ScaleSpeedCurve.Evaluate(u));
-            Transform.LocalScale = Lerp(startScale, targetScale, k);
+            Transform.LocalScale = Motion.Lerp(startScale, targetScale, k);
             yield return Wait.EndOfFrame;
         }
 
@@ -90,6 +88,4 @@ public class BaseResource : Component, IInventoryItem
 
     /// <summary>A whole number of degrees from 100 to 359 with a random sign.</summary>
     private float SpinAngle() => Random.Range(100, 360) * (Random.Range(0, 2) == 0 ? -1f : 1f);
-
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 }

@@ -9,12 +9,15 @@ public class BananaSourceUIManager : Component
     public const string PopClip = "SourceUIPop";
     public const float PopSeconds = 0.25f;
 
+    [RequiredReference]
+
     public BaseSource? source;
     public Image? icon;
     public AnimationFPopup? anim;
     /// <summary>The hint, turned once to face the camera.</summary>
     public Transform? graphics;
     public Sprite? lighthouseIcon;
+    [RequiredReference]
     public SimpleTrigger? trigger;
 
     protected override void OnStart()

@@ -20,7 +20,9 @@ public class BaseSource : Component
     public float health;
     public bool canTakeDamage = true;
     public ToolType requiredToolType = ToolType.Axe;
+    [RequiredReference]
     public BaseSourceResourcesManager? resourceManager;
+    [RequiredReference]
     public BaseAreaDetector? areaDetector;
     /// <summary>One is picked at random per hit.</summary>
     public List<AudioClip> sourceHitSound = new();

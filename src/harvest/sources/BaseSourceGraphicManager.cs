@@ -10,6 +10,8 @@ public class BaseSourceGraphicManager : Component
     public const string TakeDamageClip = "TakeDamage";
     public const string GrowUpClip = "GrowUp";
 
+    [RequiredReference]
+
     public BaseSource? source;
     /// <summary>One model per depletion stage, first = full.</summary>
     public List<SceneObject> resourceShapes = new();

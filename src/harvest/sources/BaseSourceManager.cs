@@ -9,10 +9,12 @@ using Driftwood.Platform;
 /// </summary>
 public class BaseSourceManager : Component
 {
+    [RequiredReference]
     public BaseSource? source;
     /// <summary>Seconds of game time from the last hit to regrowth.</summary>
     public float reproductionDuration = 10f;
     /// <summary>The collider that blocks the player.</summary>
+    [RequiredReference]
     public Collider? sourceCollider;
 
     /// <summary>Game time at which the running countdown ends; null while none runs.</summary>

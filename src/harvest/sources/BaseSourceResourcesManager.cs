@@ -14,8 +14,12 @@ public class BaseSourceResourcesManager : Component
     /// <summary>Height of the gain label above the source.</summary>
     public const float PopupHeight = 4.5f;
 
+    [RequiredReference]
+
     public BaseSource? source;
+    [RequiredReference]
     public ResourceTemplate? lightResource;
+    [RequiredReference]
     public ResourceTemplate? darkResource;
     /// <summary>Units a full source holds.</summary>
     public float maxResources = 10f;
@@ -23,11 +27,13 @@ public class BaseSourceResourcesManager : Component
     public float resourceDropRadius = 2f;
     /// <summary>Where items appear, from the first hit stage to the last.</summary>
     public List<Transform> spawnPoints = new();
+    [RequiredReference]
     public BaseAreaDetector? areaDetector;
     public AnimationCurve scaleSpeedCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
     public AnimationCurve speedCurve = AnimationCurve.Linear(0, 0, 1, 1);
     public AnimationCurve bounceHightCurve = AnimationCurve.Smooth((0, 0), (0.5f, 0.6f), (1, 0));
     /// <summary>Template of the gain label (a <see cref="CollectedResourceUI"/> on its root).</summary>
+    [RequiredReference]
     public ObjectTemplate? collectedResourceUI;
     /// <summary>Gain labels are taken from the label template's pool (its root is the <see cref="CollectedResourceUI"/>).</summary>
     public bool labelsFromPool;
@@ -145,27 +151,25 @@ public class BaseSourceResourcesManager : Component
     public IEnumerator DropResourceAsync(BaseResource item, CapacityInventroy? target)
     {
         var t = item.Transform;
-        float timer = 0f;
         var p0 = t.Position;
         float r = Random.Range(resourceDropRadius - 1f, resourceDropRadius + 1f);
         int a = Random.Range(0, 360);
         var end = Transform.Position + Vector3.Transform(Transform.Forward * r, MathEx.Euler(0, a, 0)) + new Vector3(0, 0.25f, 0);
         int h = Random.Range(12, 15);
-        var mid = (p0 + end) * 0.5f + new Vector3(0, h, 0);
+        var mid = Motion.RaisedMidpoint(p0, end, new Vector3(0, h, 0));
         var startAngles = new Vector3(Random.Range(-250, 250), Random.Range(-250, 250), Random.Range(-250, 250));
         var targetAngles = new Vector3(0, Random.Range(0, 180), 0);
         var startScale = new Vector3(0.5f);
 
-        while (timer < ThrowSeconds)
+        var timer = new MotionTimer(ThrowSeconds);
+        while (timer.Running)
         {
             if (item.IsGone) yield break;
-            timer = MathF.Min(timer + Time.DeltaTime, ThrowSeconds);
-            float u = timer / ThrowSeconds;
-            float c = MathEx.Clamp01(u);
+            float u = timer.Tick(Time.DeltaTime);
             float g = MathEx.Clamp01(speedCurve.Evaluate(u));
-            t.Position = Lerp(Lerp(p0, mid, c), Lerp(mid, end, c), g);
-            t.LocalScale = Lerp(startScale, Vector3.One, MathEx.Clamp01(scaleSpeedCurve.Evaluate(u)));
-            t.Rotation = MathEx.Euler(Lerp(startAngles, targetAngles, c));
+            t.Position = Motion.Arc(p0, mid, end, u, g);
+            t.LocalScale = Motion.Lerp(startScale, Vector3.One, MathEx.Clamp01(scaleSpeedCurve.Evaluate(u)));
+            t.Rotation = MathEx.Euler(Motion.Lerp(startAngles, targetAngles, u));
             yield return Wait.EndOfFrame;
         }
 
@@ -176,17 +180,16 @@ public class BaseSourceResourcesManager : Component
     private IEnumerator GroundBouse(BaseResource item, Vector3 dir, CapacityInventroy? target)
     {
         var t = item.Transform;
-        float timer = 0f;
+        var timer = new MotionTimer(BounceSeconds);
         var s = t.Position;
         var e = s + dir;
         float y0 = s.Y;
-        while (timer < BounceSeconds)
+        while (timer.Running)
         {
             if (item.IsGone) yield break;
-            timer = MathF.Min(timer + Time.DeltaTime, BounceSeconds);
-            float u = timer / BounceSeconds;
+            float u = timer.Tick(Time.DeltaTime);
             e.Y = y0 + bounceHightCurve.Evaluate(u);
-            t.Position = Lerp(s, e, MathEx.Clamp01(u));
+            t.Position = Motion.Lerp(s, e, u);
             yield return Wait.EndOfFrame;
         }
         if (item.IsGone) yield break;
@@ -202,6 +205,4 @@ public class BaseSourceResourcesManager : Component
         currentResource = areaDetector != null && areaDetector.IsInLight ? lightResource : darkResource;
         if (source != null) source.OnResourceChangedEvent?.Invoke(source, old);
     }
-
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float k) => a + (b - a) * k;
 }

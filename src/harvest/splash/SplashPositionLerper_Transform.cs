@@ -22,8 +22,7 @@ public class SplashPositionLerper_Transform : SplashLerper_Transform<Vector3>
 
     public override void OnSplashLoop(float t)
     {
-        CurrentValue = Vector3.Lerp(Start!.Position, End!.Position, MathEx.Clamp01(t));
-        if (targetTransform != null) targetTransform.Position = CurrentValue;
+        CurrentValue = SplashBody.Step(Vector3.Lerp(Start!.Position, End!.Position, MathEx.Clamp01(t)), targetTransform, SplashBody.Position);
     }
 
     public override void OnSplashStart() { }

@@ -22,8 +22,7 @@ public class SplashRotationLerper_Quaternioin : SplashLerper_Quaternioin
 
     public override void OnSplashLoop(float t)
     {
-        CurrentValue = Quaternion.Lerp(Start, End, MathEx.Clamp01(t));
-        if (targetTransform != null) targetTransform.Rotation = CurrentValue;
+        CurrentValue = SplashBody.Step(Quaternion.Lerp(Start, End, MathEx.Clamp01(t)), targetTransform, SplashBody.Rotation);
     }
 
     public override void OnSplashStart() { }

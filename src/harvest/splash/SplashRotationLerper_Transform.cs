@@ -22,8 +22,7 @@ public class SplashRotationLerper_Transform : SplashLerper_Transform<Quaternion>
 
     public override void OnSplashLoop(float t)
     {
-        CurrentValue = Quaternion.Lerp(Start!.Rotation, End!.Rotation, t);
-        if (targetTransform != null) targetTransform.Rotation = CurrentValue;
+        CurrentValue = SplashBody.Step(Quaternion.Lerp(Start!.Rotation, End!.Rotation, t), targetTransform, SplashBody.Rotation);
     }
 
     public override void OnSplashStart() { }

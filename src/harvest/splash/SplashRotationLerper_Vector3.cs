@@ -22,8 +22,7 @@ public class SplashRotationLerper_Vector3 : SplashLerper_Vector3
 
     public override void OnSplashLoop(float t)
     {
-        CurrentValue = Vector3.Lerp(Start, End, t);
-        if (targetTransform != null) targetTransform.EulerAngles = CurrentValue;
+        CurrentValue = SplashBody.Step(Vector3.Lerp(Start, End, t), targetTransform, SplashBody.EulerAngles);
     }
 
     public override void OnSplashStart() { }

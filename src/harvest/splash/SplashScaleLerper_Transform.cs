@@ -22,8 +22,7 @@ public class SplashScaleLerper_Transform : SplashLerper_Transform<Vector3>
 
     public override void OnSplashLoop(float t)
     {
-        CurrentValue = Vector3.Lerp(Start!.LocalScale, End!.LocalScale, t);
-        if (targetTransform != null) targetTransform.LocalScale = CurrentValue;
+        CurrentValue = SplashBody.Step(Vector3.Lerp(Start!.LocalScale, End!.LocalScale, t), targetTransform, SplashBody.LocalScale);
     }
 
     public override void OnSplashStart() { }

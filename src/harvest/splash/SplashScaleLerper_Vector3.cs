@@ -22,8 +22,7 @@ public class SplashScaleLerper_Vector3 : SplashLerper_Vector3
 
     public override void OnSplashLoop(float t)
     {
-        CurrentValue = Vector3.Lerp(Start, End, t);
-        if (targetTransform != null) targetTransform.LocalScale = CurrentValue;
+        CurrentValue = SplashBody.Step(Vector3.Lerp(Start, End, t), targetTransform, SplashBody.LocalScale);
     }
 
     public override void OnSplashStart() { }

@@ -58,13 +58,7 @@ public class PlayerToolManager : ToolManager
         var t = graphicTransform!;
         var from = t.LocalScale;
         var to = new Vector3(size);
-        float timer = 0f;
-        while (timer < ScaleSeconds)
-        {
-            timer = MathF.Min(timer + Time.DeltaTime, ScaleSeconds);
-            t.LocalScale = Vector3.Lerp(from, to, timer / ScaleSeconds);
-            yield return Wait.EndOfFrame;
-        }
+        return Motion.Over(Time, ScaleSeconds, u => t.LocalScale = Vector3.Lerp(from, to, u));
     }
 
     /// <summary>Listener of <see cref="NewToolUnlockEvent"/>: every tool of the won type is unlocked and stored.</summary>

@@ -7,8 +7,11 @@ public class PlayerUIManager : Component
     public const float PopSeconds = 0.25f;
 
     /// <summary>The bubble, turned once to face the camera.</summary>
+    [RequiredReference]
     public Transform? requiedToolsParent;
+    [RequiredReference]
     public AnimationFPopup? toolAnim;
+    [RequiredReference]
     public Image? toolIcon;
 
     protected override void OnStart()

@@ -11,6 +11,7 @@ public class Tool : Component
     public Sprite? toolIcon;
     public ToolType toolType;
     /// <summary>The tool model in the hand.</summary>
+    [RequiredReference]
     public Transform? graphics;
     /// <summary>Unlocked before anything is stored.</summary>
     public bool defaultValue;

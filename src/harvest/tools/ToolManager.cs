@@ -13,9 +13,12 @@ public class ToolManager : Component
     public const float PutAwayDelay = 1f;
 
     /// <summary>Holds "ToolScale".</summary>
+    [RequiredReference]
     public ClipPlayer? anim;
+    [RequiredReference]
     public Damager? damager;
     /// <summary>Parent of the tool models in the hand.</summary>
+    [RequiredReference]
     public Transform? graphicTransform;
     public ToolType currentToolType = ToolType.None;
     public List<Tool> tools = new();

@@ -108,14 +108,11 @@ public class ToolUnlocker : Component
     private IEnumerator FillRing()
     {
         UIAnim?.Play(FillerClip, 1f, 0f, PopSeconds);
-        float timer = 0f;
         if (filler != null) filler.FillAmount = 0f;
-        while (timer < collectDuration)
+        yield return Motion.Over(Time, collectDuration, u =>
         {
-            timer = MathF.Min(timer + Time.DeltaTime, collectDuration);
-            if (filler != null) filler.FillAmount = collectDuration <= 0f ? 1f : timer / collectDuration;
-            yield return Wait.EndOfFrame;
-        }
+            if (filler != null) filler.FillAmount = u;
+        });
         UIAnim?.Play(FillerClip, 0f, 0f, PopSeconds);
         if (anim != null && anim.GetState(BreakClip) != null) anim.Play(BreakClip);
         else

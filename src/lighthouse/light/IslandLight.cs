@@ -9,6 +9,7 @@ using Driftwood.Platform;
 public sealed class IslandLight : Component
 {
     public float radius = 7f;
+    [RequiredReference]
     public SphereCollider? area;
     /// <summary>The visible body of the light, if any: its local x and z follow the radius.</summary>
     public Transform? particleObject;

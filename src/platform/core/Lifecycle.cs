@@ -54,7 +54,7 @@ public sealed class Lifecycle
         foreach (var c in batch) Refresh(c);
     }
 
-    private void Wake(Component c)
+    private static void Wake(Component c)
     {
         if (c.awoken || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         c.awoken = true;

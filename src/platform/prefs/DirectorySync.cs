@@ -38,7 +38,7 @@ internal static class DirectorySync
             }
             finally
             {
-                close(fd);
+                _ = close(fd); // nothing was written through it: a failed close loses nothing
             }
             return true;
         }

@@ -15,7 +15,7 @@ public sealed class TrailRenderer : Component
     public float Lifetime { get; set; } = 1f;
     public float MinVertexDistance { get; set; } = 0.1f;
     public float StartWidth { get; set; } = 0.3f;
-    public float EndWidth { get; set; } = 0f;
+    public float EndWidth { get; set; }
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
     /// <summary>While false no new points are laid; old ones still fade.</summary>

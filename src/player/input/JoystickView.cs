@@ -7,6 +7,7 @@ using Driftwood.Platform;
 /// </summary>
 public sealed class JoystickView : Component
 {
+    [RequiredReference]
     public InputManager? manager;
     public Canvas? canvas;
     public CanvasGroup? group;

@@ -10,7 +10,8 @@ using Driftwood.Platform;
 /// </summary>
 public sealed class UnlockLightHouseWithCoalHelper : TutorialBase
 {
-    public const string FireCompleteEvent = "GameFire:{0}_Complete";
+    /// <summary>"GameFire:{level}_Complete".</summary>
+    public static string FireCompleteId(int level) => string.Create(CultureInfo.InvariantCulture, $"GameFire:{level}_Complete");
 
     /// <summary>Parallel to <see cref="fireAreaManagers"/>: entry i belongs to manager i.</summary>
     public List<ExtinguishArea> fireAreas = new();
@@ -57,7 +58,7 @@ public sealed class UnlockLightHouseWithCoalHelper : TutorialBase
                 {
                     if (cannon != null) Destroy(cannon);
                     cannon = null;
-                    Host.Services.Find<IAnalytics>()?.DesignEvent(string.Format(CultureInfo.InvariantCulture, FireCompleteEvent, LevelNumber.Value));
+                    Host.Services.Find<IAnalytics>()?.DesignEvent(FireCompleteId(LevelNumber.Value));
                     arrowRenderer?.HideArrow();
                     yield return Wait.Seconds(1f);
                     break;

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Driftwood.Tests.Platform.Prefs;
 
-public class FilePrefsPersistenceTests : IDisposable
+public sealed class FilePrefsPersistenceTests : IDisposable
 {
     private static readonly DateTime Stamp = new(2026, 12, 23, 17, 1, 2);
     private readonly TempSaveFolder folder = new();

@@ -8,7 +8,7 @@ namespace Driftwood.Tests.Platform.Prefs;
 /// each kill that the folder loads as one whole committed state no older than the last one the
 /// process reported flushed.
 /// </summary>
-public class PrefsCrashTests : IDisposable
+public sealed class PrefsCrashTests : IDisposable
 {
     private const int Kills = 40;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(15);
@@ -26,7 +26,7 @@ public class PrefsCrashTests : IDisposable
 
         while (kills < Kills && clock.Elapsed < Budget)
         {
-            var run = CrashChild.Start(child, folder.Dir);
+            using var run = CrashChild.Start(child, folder.Dir);
             Assert.True(run.WaitForFirstFlush(TimeSpan.FromSeconds(20)), $"the child never saved:\n{run.Output()}");
             // Let it run for a random moment, so the kill lands anywhere in a save.
             Thread.Sleep(random.Next(0, 30));
@@ -48,7 +48,7 @@ public class PrefsCrashTests : IDisposable
     }
 
     /// <summary>Runs the child tool, built beside the tests, against this build of the platform.</summary>
-    private sealed class CrashChild
+    private sealed class CrashChild : IDisposable
     {
         private readonly Process process;
         private readonly List<string> lines = new();
@@ -72,6 +72,12 @@ public class PrefsCrashTests : IDisposable
         }
 
         public int Loaded { get; private set; } = -1;
+
+        public void Dispose()
+        {
+            firstFlush.Dispose();
+            process.Dispose();
+        }
 
         /// <summary>
         /// Copies the child into a folder of its own together with the platform assembly the tests were

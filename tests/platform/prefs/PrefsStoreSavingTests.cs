@@ -1,6 +1,6 @@
 namespace Driftwood.Tests.Platform.Prefs;
 
-public class PrefsStoreSavingTests : IDisposable
+public sealed class PrefsStoreSavingTests : IDisposable
 {
     private readonly TempSaveFolder folder = new();
 

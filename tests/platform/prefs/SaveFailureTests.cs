@@ -1,7 +1,7 @@
 namespace Driftwood.Tests.Platform.Prefs;
 
 /// <summary>Saves that fail are shown while they fail; the newest state on disk keeps its freshness.</summary>
-public class SaveFailureTests : IDisposable
+public sealed class SaveFailureTests : IDisposable
 {
     private readonly TempSaveFolder folder = new();
 

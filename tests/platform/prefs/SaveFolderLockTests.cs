@@ -1,6 +1,6 @@
 namespace Driftwood.Tests.Platform.Prefs;
 
-public class SaveFolderLockTests : IDisposable
+public sealed class SaveFolderLockTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "driftwood-lock-" + Guid.NewGuid().ToString("N"), "save");
 

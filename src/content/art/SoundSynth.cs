@@ -1,4 +1,4 @@
-namespace Driftwood.Platform;
+using Driftwood.Platform;
 
 /// <summary>
 /// The game's short sound effects, synthesized in code from noise, tones and envelopes. Each clip is

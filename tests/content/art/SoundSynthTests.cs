@@ -1,4 +1,4 @@
-namespace Driftwood.Tests.Platform.Audio;
+namespace Driftwood.Tests.Content.Art;
 
 public class SoundSynthTests
 {
