@@ -71,7 +71,9 @@ public sealed class DesktopWindow : IFrameDrawer
             {
                 ApplyTargetFps();
                 scene.RenderScale = options.RenderScale ?? AutoRenderScale(softwareGl, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                bool nowFocused = Raylib.IsWindowFocused();
+                // A scripted run (--frames, for a screenshot) plays on whatever the focus: on a display
+                // without a window manager focus comes and goes at random, which would pause the game.
+                bool nowFocused = options.Frames > 0 || Raylib.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
                 // A minimized window is a paused game: the save is written and components hear it.
                 bool nowMinimized = Raylib.IsWindowMinimized();
