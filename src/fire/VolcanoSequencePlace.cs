@@ -4,8 +4,13 @@ using Driftwood.Platform;
 public sealed class VolcanoSequencePlace : Component, ITask
 {
     public VolcanoStartAnimation? animation;
+    /// <summary>The scripted burn that plays first and then starts the eruption (none: the eruption starts at once).</summary>
+    public ForceFire? forceFire;
 
     public bool IsTaskCompleted => animation == null || !animation.CanPlayAnimation;
 
-    protected override void OnEnabled() => animation?.StartAnimation();
+    protected override void OnEnabled()
+    {
+        if (forceFire == null) animation?.StartAnimation();
+    }
 }

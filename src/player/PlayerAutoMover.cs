@@ -28,6 +28,8 @@ public sealed class PlayerAutoMover : Mover
     public Vector3 xDirection;
 
     public bool IsWalking => currentSpeed > 0f;
+    /// <summary>A walk or its glide is under way.</summary>
+    public bool IsBusy { get; private set; }
 
     protected override void OnStart()
     {
@@ -73,6 +75,7 @@ public sealed class PlayerAutoMover : Mover
     /// <summary>Walks on until within half a unit (along z) of the walking target, then glides.</summary>
     public IEnumerator MoveAsync()
     {
+        IsBusy = true;
         while (walkingTargetPoint != null && walkingTargetPoint.Position.Z - Transform.Position.Z > 0.5f)
         {
             targetSpeed = moveSpeed;
@@ -106,5 +109,6 @@ public sealed class PlayerAutoMover : Mover
         glider?.SetActive(false);
         anim?.SetTrigger("Landing");
         stopMoving = false;
+        IsBusy = false;
     }
 }

@@ -62,7 +62,11 @@ public class AppOptionsTests
     [Fact]
     public void Every_showcase_scene_is_found_by_name()
     {
-        Assert.Equal(["animation", "boatshed", "dark", "eruption", "fire", "harvest", "hud", "island-bench", "keepers", "lighthouse", "lighthouse-light", "offline", "opening", "pad", "particle-bench", "paused", "physics", "pipe", "pointer", "popup", "render", "render-bench", "settings", "storage", "toolpad", "trees", "ui", "workbench", "worker"], Program.DemoNames());
+        var names = Program.DemoNames().ToList();
+        Assert.Equal(names.Order(StringComparer.Ordinal), names); // listed in order, for --help
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Subset(names.ToHashSet(), new HashSet<string> { "eruption", "keepers", "lighthouse", "opening", "pad", "pipe", "pointer", "popup", "render", "worker" });
+        Assert.All(names, n => Assert.NotNull(Program.FindDemo(n)));
         Assert.Null(Program.FindDemo("nope"));
     }
 

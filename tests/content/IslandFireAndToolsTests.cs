@@ -126,7 +126,7 @@ public class IslandFireAndToolsTests
         again.RunSeconds(1f);
         var againTools = Player(again).GetComponent<PlayerToolManager>()!;
         Assert.True(againTools.IsToolUnlocked(ToolType.Pickaxe) && againTools.IsToolUnlocked(ToolType.Sickle));
-        Assert.False(again.World.FindAll<FireAreaManager>(includeInactive: true).Single(m => m.prefsKey == IslandLayout.HillFirePrefsKey).area!.initiated, "the fire put out stays out");
+        Assert.False(again.World.FindAll<ExtinguishArea>().Single(a => a.SceneObject.Name == "Hill Fire Area").initiated, "the fire put out stays out");
         Assert.Empty(again.World.FindAll<ToolUnlocker>());
     }
 }

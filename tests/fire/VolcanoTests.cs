@@ -109,8 +109,20 @@ public class VolcanoTests
     {
         var s = Build(Data(), sequence: true);
         var mover = s.Island.Mover!;
-        Assert.True(s.Host.RunUntil(() => s.Start.IsPlaying, 30));
-        Assert.False(mover.CanMove);
+        var auto = s.Island.Player!.GetComponent<PlayerAutoMover>()!;
+        var burn = s.Host.World.Find<ForceFire>()!;
+        s.Host.RunSeconds(1f);
+        Assert.False(s.Start.IsPlaying); // the scripted burn waits for a tap, the castaway held at its spot
+        Assert.Equal(burn.playerPoint!.Position.X, s.Island.Player.Transform.Position.X, 3);
+        Assert.False(mover.Enabled, $"burn active {burn.SceneObject.ActiveInHierarchy} played {burn.isPlayed} place {s.Host.World.Find<StatablePlacesManager>()!.CurrentPlace?.Name}");
+        s.Host.Pointer(new Vector2(100, 100), true);
+        s.Host.Step();
+        s.Host.Pointer(new Vector2(100, 100), false);
+        Assert.True(s.Host.RunUntil(() => auto.stopMoving, 60 * 6), "the castaway never glided");
+        Assert.True(s.Host.RunUntil(() => s.Start.IsPlaying, 60 * 8), "the eruption did not follow the burn");
+        Assert.True(mover.Enabled);
+        Assert.False(auto.Enabled);
+        Assert.True(s.Host.RunUntil(() => !mover.CanMove, 5), "the eruption did not hold the castaway");
         Assert.Equal(100f, s.Light.Radius);
         s.Host.RunSeconds(1.5f);
         s.Host.Quit(); // in the middle of it

@@ -8,6 +8,8 @@ public sealed class OpeningDemo : IslandShowcase
 {
     public override string Name => "opening";
 
+    protected override void Prepare(PrefsStore prefs) => prefs.DeleteKey(FirstOpenAnimation.prefsKey);
+
     protected override void Arrange(World world, SceneObject player) { }
 }
 
@@ -18,7 +20,6 @@ public sealed class PipeDemo : IslandShowcase
 
     protected override void Prepare(PrefsStore prefs)
     {
-        prefs.SetInt(FirstOpenAnimation.prefsKey, 1);
         prefs.SetInt("LN", IslandLayout.PipeLevel);
     }
 
@@ -36,7 +37,6 @@ public sealed class EruptionDemo : IslandShowcase
 
     protected override void Prepare(PrefsStore prefs)
     {
-        prefs.SetInt(FirstOpenAnimation.prefsKey, 1);
         prefs.SetInt("LN", 6);
         prefs.SetInt("Volcano Grass 1Burning", 1);
     }

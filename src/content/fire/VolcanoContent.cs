@@ -25,6 +25,50 @@ public static class VolcanoContent
     private sealed class Built
     {
         public required VolcanoStartAnimation Start;
+        public required List<FireAreaManager> FirstFires;
+        public required Vector3 At;
+    }
+
+    /// <summary>Where the castaway waits for the tap, walks to and glides to, from the volcano.</summary>
+    public static readonly Vector3 WaitOffset = new(-3.5f, 0, -7f), WalkOffset = new(-3.5f, 0, -4.4f), LandOffset = new(-5.8f, 0, -2.6f);
+
+    private static ForceFire ForceFire(IslandBuild build, Transform place, Built volcano)
+    {
+        var world = build.World;
+        Transform Point(string name, Vector3 at)
+        {
+            var o = world.Create(name, place);
+            o.Transform.Position = at;
+            return o.Transform;
+        }
+        var o = world.Create("First Burn", place);
+        var hands = world.Create("Tap Hint", o.Transform);
+        var hint = UiBuilder.CreateWorldCanvas(world, "Tap", volcano.At + WaitOffset + new Vector3(0, 2.6f, 0), new Vector2(200, 200), 0.006f, hands.Transform);
+        hint.BlocksPointer = false;
+        UiBuilder.Fill(hint.Transform, "Hand").AddImage(Sprites.Get(Sprites.Arrow));
+        hands.SetActive(false);
+        var burn = o.AddComponent(new ForceFire
+        {
+            areas = volcano.FirstFires.ConvertAll(f => f.area!),
+            points = volcano.FirstFires.ConvertAll(f => f.Transform),
+            burnDuration = 2f, burnRadius = 1.2f, hands = hands, VolcanoStartAnimation = volcano.Start,
+            playerPoint = Point("Wait Point", volcano.At + WaitOffset),
+            targetPoint = Point("Walk Point", volcano.At + WalkOffset),
+        });
+        var walkTo = burn.targetPoint!;
+        var landing = Point("Landing Point", volcano.At + LandOffset);
+        build.AtEnd("first burn " + place.SceneObject.Name, () =>
+        {
+            var player = world.FindWithTag("Player").FirstOrDefault();
+            burn.mover = player?.GetComponent<PlayerMover>();
+            burn.autoMover = player?.GetComponent<PlayerAutoMover>();
+            if (burn.autoMover != null)
+            {
+                burn.autoMover.walkingTargetPoint = walkTo;
+                burn.autoMover.jumpTargetPoint = landing;
+            }
+        });
+        return burn;
     }
 
     public static void RegisterKinds(PlacementKinds kinds)
@@ -39,7 +83,8 @@ public static class VolcanoContent
             var place = build.World.Create(row.RequireName(), chain);
             place.Transform.Position = row.Position;
             place.AddComponent(new StatablePlace());
-            place.AddComponent(new VolcanoSequencePlace { animation = volcano.Start });
+            var sequence = place.AddComponent(new VolcanoSequencePlace { animation = volcano.Start });
+            sequence.forceFire = ForceFire(build, place.Transform, volcano);
             return place;
         });
     }
@@ -125,7 +170,7 @@ public static class VolcanoContent
             start.LightBubble = lighthouse?.lightBubble ?? world.FindAll<IslandLight>().FirstOrDefault();
             start.mainLightHouse = lighthouse?.SceneObject;
         });
-        build.Collected<Built>().Add(new Built { Start = start });
+        build.Collected<Built>().Add(new Built { Start = start, FirstFires = firstFires, At = row.Position });
         return root;
     }
 

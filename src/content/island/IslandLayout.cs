@@ -43,7 +43,7 @@ public static class IslandLayout
         => new("lighthouse task", LighthouseCentre + LighthousePayment) { Name = "Lighthouse Task " + level, Data = new LighthouseContent.LighthouseTaskData(LighthouseName, level) };
 
     /// <summary>Where the log worker waits to be freed (declared before the table, which reads it).</summary>
-    public static readonly Vector3 WorkerAt = new(9.0f, 0, 8.2f);
+    public static readonly Vector3 WorkerAt = new(9.8f, 0, 4.6f);
 
     /// <summary>
     /// Everything placed on the island, by kind, in build order: scenery, the start's sources (trees for
@@ -99,7 +99,7 @@ public static class IslandLayout
         Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
         Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
         // The log worker waits among bushes by the hut site; its pad clears them and raises its hut.
-        new("rescue pad", new(7.0f, 0, 6.6f))
+        new("rescue pad", new(8.2f, 0, 3.9f))
         {
             Name = WorkerPad,
             Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 2), (SourceContent.LogKind, 6)], "Worker Home", WorkerAt),
@@ -166,9 +166,9 @@ public static class IslandLayout
         ["Storage Yard"] =
         [
             new("storage", new(11.0f, 0, 0.8f), 180) { Name = StorageName, Data = new CraftContent.StorageData(30f) },
-            new("hut site", new(10.9f, 0, 5.2f), 200), // the worker friend's hut comes later
+            new("hut site", new(11.4f, 0, 3.6f), 200), // the worker friend's hut comes later
         ],
-        ["Worker Home"] = [new("worker home", new(10.9f, 0, 5.2f), 200) { Name = WorkerHome }],
+        ["Worker Home"] = [new("worker home", new(11.4f, 0, 3.6f), 200) { Name = WorkerHome }],
         [KeepersPlaces] =
         [
             // Either side of the lighthouse, open from the level its fourth task gives.

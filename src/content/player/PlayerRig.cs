@@ -62,6 +62,17 @@ public static class PlayerRig
             anim = animator,
             collectParticle = collect,
         });
+        // The scripted walk and glide before the volcano wakes; off until that moment.
+        var glider = world.Create("Glider", root.Transform);
+        glider.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
+        glider.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(2.4f, 0.06f, 0.9f), Palette.Coral, Palette.Cream).Build("glider") });
+        glider.SetActive(false);
+        var auto = root.AddComponent(new PlayerAutoMover
+        {
+            inputProvider = host.Assets.Get<InputProvider>(), characterController = body, anim = animator, moveSpeed = 4.2f,
+            rotatingBody = root.Transform, dragOffset = 3f, glider = glider,
+        });
+        auto.Enabled = false;
         // What the castaway carries is progress too: it is kept across restarts.
         root.AddComponent(new Orvane.Inventory.InventoryStoringManager { inventoryPrefsKey = BagPrefsKey, saveOnInventoryChanges = true });
         return new Parts(root, mover, bag, body, animator, areas);

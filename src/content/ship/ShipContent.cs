@@ -23,7 +23,7 @@ public static class ShipContent
     public const string WreckName = "Wreck", ShipPlace = "Ship", GangwayPlace = "Gangway";
     public const float DropRadius = 1.6f;
     public static readonly Vector3 DropOffset = new(2.6f, 0, 0.6f);
-    public static readonly Vector3 CloseUpOffset = new(2.5f, 5.5f, -8.5f); // from the sea, looking in at the beach
+    public static readonly Vector3 CloseUpOffset = new(3.5f, 8f, -12f); // from the sea, looking in at the beach
 
     /// <summary>A "gangway" row: the mended ship's end is the row's position, the islet's end this.</summary>
     public sealed record GangwayData(Vector3 IsletEnd, Vector3 IsletCentre);
