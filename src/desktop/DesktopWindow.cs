@@ -72,9 +72,10 @@ public sealed class DesktopWindow : IFrameDrawer
             {
                 ApplyTargetFps();
                 scene.RenderScale = options.RenderScale ?? AutoRenderScale(softwareGl, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                // Focus counts once the window has had it: a window that opens behind another one (or on a
-                // display with no window manager, as in automated runs) plays on until it is first focused.
-                bool nowFocused = Raylib.IsWindowFocused();
+                // Focus counts once the window has had it: a window that opens behind another one plays on
+                // until it is first focused. A scripted run (--frames, for a screenshot) plays on whatever the
+                // focus: on a display without a window manager focus comes and goes at random.
+                bool nowFocused = options.Frames > 0 || Raylib.IsWindowFocused();
                 everFocused |= nowFocused;
                 if (everFocused && nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
                 // A minimized window is a paused game: the save is written and components hear it.

@@ -5,7 +5,7 @@ using Driftwood.Platform;
 /// <summary>
 /// How a pad place comes and goes in the chain. Shown: the pad pops up and takes nothing until it
 /// stands. Hidden: a second for the last items to land, the panel pops down, then the pad hops and
-/// shrinks away; its clip opens what the pad unlocked.
+/// shrinks away; its clip opens what the pad unlocked, and its design event goes out.
 /// </summary>
 public sealed class PadPlaceAnimation : Component, IStatablePlaceShowAnimator, IStatablePlaceHideAnimator
 {
@@ -21,6 +21,8 @@ public sealed class PadPlaceAnimation : Component, IStatablePlaceShowAnimator, I
     public AnimationFPopup? lockPanel;
     public ParticleEffect? burst;
     public float showDuration = 0.5f;
+    public bool sendAnalytics;
+    public string analyticsMessage = "";
 
     public IEnumerator PlaceShowLoop()
     {
@@ -43,5 +45,6 @@ public sealed class PadPlaceAnimation : Component, IStatablePlaceShowAnimator, I
         burst?.Play();
         if (padAnim != null && padAnim.Play(UnlockClip))
             yield return Wait.Seconds(padAnim[UnlockClip].Length + 0.05f);
+        if (sendAnalytics) PlaceEvents.Send(Host, analyticsMessage);
     }
 }

@@ -65,7 +65,7 @@ public class AppOptionsTests
         var names = Program.DemoNames().ToList();
         Assert.Equal(names.Order(StringComparer.Ordinal), names); // listed in order, for --help
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Subset(names.ToHashSet(), new HashSet<string> { "eruption", "keepers", "lighthouse", "opening", "pad", "pipe", "pointer", "render", "worker" });
+        Assert.Subset(names.ToHashSet(), new HashSet<string> { "eruption", "keepers", "lighthouse", "opening", "pad", "pipe", "pointer", "popup", "render", "worker" });
         Assert.All(names, n => Assert.NotNull(Program.FindDemo(n)));
         Assert.Null(Program.FindDemo("nope"));
     }

@@ -13,9 +13,10 @@ public class LayeringTests
         ["content/art"],                       // palettes, icons, meshes, looks: data, using only the platform
         ["framework"],                         // start-up, events and resources, the chain, helpers, kits
         ["ui/panels"],                         // the panel kit and the game's panels: shown by tools, tutorial steps, rewards
-        ["audio", "effects"],
+        ["audio"],
         ["ui/labels"],                         // the floating label
         ["lighthouse/areas", "lighthouse/light"], // light and dark, read by the player and the sources
+        ["effects"],                           // looks that follow the light: revealed meshes, scrolling textures
         ["player", "harvest"],
         ["storage"],
         ["unlock"],

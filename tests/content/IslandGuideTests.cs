@@ -20,7 +20,8 @@ public class IslandGuideTests : IDisposable
         Driftwood.Tests.Framework.RegistryScene.ResetFacades();
         var h = host = new HeadlessHost();
         h.Input.SetScreenSize(540, 960);
-        h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // the opening scene was seen on an earlier run
+        foreach (var step in IslandTutorial.StepNames) h.Prefs.SetBool(step, true); // the tutorial's own pointer is over
+        h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // and the opening scene seen
         GameContent.Install(h);
         h.Scenes.LoadNow(GameContent.IslandScene);
         h.Step(5);

@@ -178,7 +178,7 @@ public class ShipPartTests
         island.Player.Transform.Position = new Vector3(8, 0, -8);
         Assert.True(scene.Host.RunUntil(() => scene.Host.World.Find<StatablePlacesManager>()!.CurrentPlace?.Name == ShipContent.ShipPlace, 600));
         scene.Host.Step(3);
-        Assert.Equal(["WSI:Found:0"], analytics.Events);
+        Assert.Equal(["WSI:Found:0"], analytics.Events.Where(e => e.StartsWith("WSI", StringComparison.Ordinal))); // the pad's own event aside
     }
 
     [Theory]

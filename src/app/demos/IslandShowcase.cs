@@ -10,7 +10,10 @@ public abstract class IslandShowcase : IDemoScene
     public void Build(World world)
     {
         GameContent.Install(world.Host);
-        world.Host.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // showcases show their moment, not the first run's opening scene
+        // A showcase shows its own moment: the opening scene and the tutorial's guidance are over
+        // (a showcase that wants them clears these in its Prepare).
+        world.Host.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1);
+        foreach (var step in IslandTutorial.StepNames) world.Host.Prefs.SetBool(step, true);
         Prepare(world.Host);
         IslandLayout.Build(world.Host, world);
         Arrange(world, world.FindWithTag("Player").Single());

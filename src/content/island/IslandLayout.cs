@@ -65,6 +65,13 @@ public static class IslandLayout
         new("rock", new(-6.4f, 0, -5.4f), 30), new("rock", new(-7.2f, 0, -3.0f), 140),
         new("banana", new(-6.8f, 0, 1.6f), 0), new("banana", new(-5.6f, 0, 3.6f), 90),
 
+        // Beach flowers, closed buds in the dark, opening as the light reaches them: a few by the hill, more further out.
+        new("flower", new(1.9f, 0, 0.9f)) { Variant = 0 }, new("flower", new(-2.6f, 0, -0.9f)) { Variant = 1 },
+        new("flower", new(3.6f, 0, 3.4f)) { Variant = 2 }, new("flower", new(-1.0f, 0, -3.0f)) { Variant = 0 },
+        new("flower", new(4.6f, 0, -3.4f)) { Variant = 1 }, new("flower", new(0.4f, 0, -8.4f)) { Variant = 2 },
+        new("flower", new(-8.8f, 0, -1.0f)) { Variant = 0 }, new("flower", new(6.2f, 0, 4.8f)) { Variant = 1 },
+        new("flower", new(-3.0f, 0, 9.6f)) { Variant = 2 }, new("flower", new(9.6f, 0, -6.0f)) { Variant = 0 },
+
         // The lighthouse on the hill, a ruin until its pad is paid; the chain then waits on its tasks.
         new("lighthouse", LighthouseCentre) { Name = "Lighthouse", Data = MainLighthouse },
 
@@ -251,6 +258,7 @@ public static class IslandLayout
         var guide = IslandGuide.Build(w, player.Root, followers, keepClear: [settings.Gear.GetComponent<RectTransform>()!]);
         FireAlertContent.Build(w, guide.Arrow, player.Root.Transform);
         LighthouseContent.ProgressPanel(w);
+        IslandTutorial.Build(w, player.Root, guide, panner);
     }
 
     /// <summary>Scene-wide helpers: the sound player and its pools, haptics, the clip scrubber.</summary>
@@ -293,6 +301,7 @@ public static class IslandLayout
         // The walkable edge: a pale line of foam where the shore walls stop the castaway, bright even in the dark.
         var edge = w.Create("Shore Line", ground.Transform);
         edge.AddComponent(new MeshRenderer { Mesh = ShoreLine(shore - 0.12f, 0.22f, 56), SharedMaterial = new Material("glow") { Name = "shore line" }, IsStatic = true });
+        ShoreFoam(w, ground.Transform);
         for (int i = 0; i < walls; i++)
         {
             float a = MathF.Tau * i / walls;
@@ -301,6 +310,48 @@ public static class IslandLayout
             wall.Transform.Rotation = MathEx.LookRotation(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
             wall.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 0.3f) });
         }
+    }
+
+    /// <summary>Surf round the island where the sea meets the sand: a ring of streaky foam drifting along the shore.</summary>
+    private static void ShoreFoam(World w, Transform parent)
+    {
+        const int segments = 56, repeats = 14;
+        const float y = -0.42f, inner = Radius, outer = Radius + 1.3f;
+        var b = new MeshBuilder();
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float u0 = (float)i * repeats / segments, u1 = (float)(i + 1) * repeats / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var up = new Vector3(0, y, 0);
+            Vector3 p00 = d0 * inner + up, p10 = d1 * inner + up, p11 = d1 * outer + up, p01 = d0 * outer + up;
+            b.Triangle(p00, p10, p11, Color.White, new Vector2(u0, 0), new Vector2(u1, 0), new Vector2(u1, 1));
+            b.Triangle(p00, p11, p01, Color.White, new Vector2(u0, 0), new Vector2(u1, 1), new Vector2(u0, 1));
+        }
+        var foam = w.Create("Shore Foam", parent);
+        var material = new Material("lit") { Name = "shore foam", MainTex = FoamTexture() };
+        foam.AddComponent(new MeshRenderer { Mesh = b.Build("shore foam"), SharedMaterial = material, CastShadows = false });
+        foam.AddComponent(new MaterialTiling { Speed = new Vector2(0.06f, 0f) });
+    }
+
+    /// <summary>Streaks of foam thinning out toward the open sea (u along the shore, v outwards).</summary>
+    private static Texture FoamTexture()
+    {
+        const int width = 32, height = 8;
+        var t = new Texture(width, height, "shore foam") { Repeat = true };
+        var rng = new GameRandom(7);
+        for (int x = 0; x < width; x++)
+        {
+            int reach = 2 + rng.Range(0, 5); // how far this streak runs out
+            for (int y = 0; y < height; y++)
+            {
+                var c = y < reach ? Palette.Foam : Color.Lerp(Palette.Foam, Palette.Sea, 0.75f);
+                t.SetPixel(x, y, new Vector4(c.R, c.G, c.B, 1f));
+            }
+        }
+        t.Apply();
+        return t;
     }
 
     /// <summary>A flat ring on the ground, <paramref name="width"/> wide, ending at <paramref name="outer"/>.</summary>

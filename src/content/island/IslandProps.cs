@@ -2,7 +2,7 @@ using System.Numerics;
 using Driftwood.Platform;
 
 /// <summary>
-/// The island's scenery kinds: "palm" (three looks by variant) and "boulder" under "Decor", and the
+/// The island's scenery kinds: "palm" (three looks by variant), "boulder" and "flower" (revealed by the light) under "Decor", and the
 /// pieces pads open: "hut", "path", "bridge", "lookout".
 /// </summary>
 public static class IslandProps
@@ -22,6 +22,19 @@ public static class IslandProps
             o.Transform.LocalScale = new Vector3(0.7f);
             o.AddComponent(new MeshRenderer { Mesh = Props.Rock(3), IsStatic = true });
             o.AddComponent(new SphereCollider { Radius = 0.9f, Center = new Vector3(0, 0.2f, 0) });
+            return o;
+        });
+        kinds.Register("flower", (build, row, parent) =>
+        {
+            // Open and bright in the light; a closed bud with a faint glow in the dark; both on the light's edge.
+            var o = Prop(build, "Flower", row, parent ?? build.Root("Decor"));
+            var area = build.World.Create("Area", o.Transform);
+            area.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            area.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            area.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.1f });
+            var detector = area.AddComponent(new BaseAreaDetector());
+            o.AddComponent(new MeshFilter { sharedMesh = Props.Flower(row.Variant % 3) });
+            o.AddComponent(new RevealMeshRenderer { areaDetector = detector, lightMaterial = new Material("lit") { Name = "flower" }, darkMaterial = new Material("glow") { Name = "flower bud" } });
             return o;
         });
         kinds.Register("hut", (build, row, parent) =>

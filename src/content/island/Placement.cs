@@ -107,6 +107,11 @@ public sealed class IslandBuild
         var rows = groups[name];
         var group = World.Create(name, parent);
         Place(rows, group.Transform);
+        // Sources opened with the group pop up one after the other.
+        var popUp = new SimpleSourcePopUp();
+        foreach (var source in group.GetComponentsInChildren<BaseSource>(includeInactive: true))
+            if (source.GetComponent<ClipPlayer>() is { } clips && clips.GetState(SimpleSourcePopUp.SpawnClip) != null) popUp.sources.Add(clips);
+        if (popUp.sources.Count > 0) group.AddComponent(popUp);
         return group;
     }
 

@@ -25,6 +25,16 @@ public static class SourceClips
         return clip;
     }
 
+    /// <summary>Popping up where a pad opened a grove: out of the ground with an overshoot and a little twist.</summary>
+    public static AnimationClip Spawn(string modelPath)
+    {
+        const float l = 0.55f;
+        var clip = new AnimationClip(SimpleSourcePopUp.SpawnClip, WrapMode.Once, l);
+        clip.Scale(modelPath, AnimationCurve.Smooth((0, 0f), (0.35f, 1.15f), (l, 1)));
+        clip.Rotation(modelPath, AnimationCurve.Constant(0, l, 0), AnimationCurve.Smooth((0, -40), (0.35f, 6), (l, 0)), AnimationCurve.Constant(0, l, 0));
+        return clip;
+    }
+
     /// <summary>An item's squash when it sets off (path: the item's model).</summary>
     public static AnimationClip Bounce(string modelPath)
         => new AnimationClip("Bounce", WrapMode.Once, 0.3f).Scale(modelPath, AnimationCurve.Smooth((0, 1), (0.1f, 1.35f), (0.3f, 1)));

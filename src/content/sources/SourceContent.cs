@@ -229,6 +229,7 @@ public static class SourceContent
         var anim = root.AddComponent(new ClipPlayer());
         anim.AddClip(SourceClips.TakeDamage("Model"));
         anim.AddClip(SourceClips.GrowUp("Model"));
+        anim.AddClip(SourceClips.Spawn("Model"));
         return new SourceFrame(root, body, detector, shapes, points, anim);
     }
 

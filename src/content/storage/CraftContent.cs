@@ -144,6 +144,16 @@ public static class CraftContent
             .Scale("Piles", AnimationCurve.Smooth((0, 1f), (0.08f, 1.12f), (0.25f, 1f)))
             .AddEvent(0f, nameof(StorageEffects.Puff)));
         graphic.anim = anim;
+        // Coming into the island: the shed and its piles pop out of the ground with a burst of chips.
+        anim.AddClip(new AnimationClip(StorageAnimations.UnlockedClip, WrapMode.Once, 0.7f)
+            .Scale("Model", AnimationCurve.Smooth((0, 0f), (0.45f, 1.18f), (0.7f, 1f)))
+            .Scale("Piles", AnimationCurve.Smooth((0, 0f), (0.2f, 0f), (0.55f, 1.2f), (0.7f, 1f))));
+        o.AddComponent(new StorageAnimations
+        {
+            storageAnim = anim,
+            storageTrigger = zone.GetComponent<BoxCollider>(),
+            unlockExplosion = Burst(world, o.Transform, "Unlock Burst", new Vector3(0, 0.8f, 0), CraftArt.LogEnd, 26),
+        });
         o.AddComponent(new StorageEffects { puff = Burst(world, o.Transform, "Puff", new Vector3(0, 0.5f, 0), CraftArt.LogEnd, 10), sound = CraftSounds.Thunk });
 
         // The label: the kind's icon and "stock/capacity".
@@ -208,6 +218,16 @@ public static class CraftContent
             .Scale("Model", AnimationCurve.Smooth((0, 1f), (stroke / 2, 1.03f), (stroke, 1f)))
             .AddEvent(0f, nameof(WorkbenchEffects.Stroke));
         anim.AddClip(working);
+        // Rising out of the ground with a puff of sawdust; nobody works at it until it stands.
+        anim.AddClip(new AnimationClip(WorkBenchAnimation.SpawnClip, WrapMode.Once, 0.8f)
+            .Position("Model", AnimationCurve.Constant(0, 0.8f, 0f), AnimationCurve.Smooth((0, -1.3f), (0.55f, 0.15f), (0.8f, 0f)), AnimationCurve.Constant(0, 0.8f, 0f))
+            .Scale("Model", AnimationCurve.Smooth((0, 0.3f), (0.55f, 1.1f), (0.8f, 1f))));
+        o.AddComponent(new WorkBenchAnimation
+        {
+            workBenchAnimation = anim,
+            workbenchCollider = o.GetComponent<BoxCollider>(),
+            particle = Burst(world, o.Transform, "Spawn Burst", new Vector3(0, 0.4f, 0.4f), CraftArt.LogEnd, 24),
+        });
         o.AddComponent(new WorkbenchEffects { sawdust = Burst(world, model.Transform, "Sawdust Burst", new Vector3(0.4f, 1.0f, -0.1f), CraftArt.LogEnd, 8), sawSound = CraftSounds.Saw });
 
         var producer = o.AddComponent(new ResourceProducer

@@ -100,6 +100,8 @@ public static class UnlockContent
             panel = panel.anim,
             lockPanel = lockPanel,
             burst = burst,
+            sendAnalytics = true,
+            analyticsMessage = "unlocked_" + name.ToLowerInvariant().Replace(' ', '_'),
         });
         return place;
     }

@@ -4,7 +4,8 @@ using Driftwood.Platform;
 /// <summary>
 /// Depletion and regrowth of a source: emptied, its solid collider turns into a trigger (the player
 /// walks through the stump) and it takes no more hits; a fixed time after its last hit, emptied or
-/// not, it is full again.
+/// not, it is full again. A source switched off while it counts down (its grove hidden by the chain)
+/// keeps what was left of the countdown and goes on with it when it is switched on again.
 /// </summary>
 public class BaseSourceManager : Component
 {
@@ -16,9 +17,34 @@ public class BaseSourceManager : Component
     [RequiredReference]
     public Collider? sourceCollider;
 
+    /// <summary>Game time at which the running countdown ends; null while none runs.</summary>
+    private double? regrowsAt;
+    /// <summary>Seconds left of a countdown paused by switching the source off.</summary>
+    private float? pausedLeft;
+
+    /// <summary>True while a regrowth countdown is due (running, or paused while the source is off).</summary>
+    public bool IsRegrowing => regrowsAt != null || pausedLeft != null;
+
     protected override void OnStart()
     {
         if (source != null) source.OnTakeDamageEvent += OnTakeDamage;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (pausedLeft is not float left) return;
+        pausedLeft = null;
+        StartRoutine(Reproduce(left));
+    }
+
+    protected override void OnDisabled()
+    {
+        // Switching off stops the routine; keep what was left so switching on resumes it.
+        if (regrowsAt is double end)
+        {
+            pausedLeft = (float)Math.Max(0.0, end - Time.TimeAsDouble);
+            regrowsAt = null;
+        }
     }
 
     protected override void OnDestroyed()
@@ -35,15 +61,17 @@ public class BaseSourceManager : Component
             source.canTakeDamage = false;
         }
         StopAllRoutines();
-        StartRoutine(Reproduce());
+        source.reproducingEvent?.Invoke();
+        StartRoutine(Reproduce(reproductionDuration));
     }
 
-    private IEnumerator Reproduce()
+    private IEnumerator Reproduce(float seconds)
     {
-        source!.reproducingEvent?.Invoke();
-        yield return Wait.Seconds(reproductionDuration);
+        regrowsAt = Time.TimeAsDouble + seconds;
+        yield return Wait.Seconds(seconds);
+        regrowsAt = null;
         if (sourceCollider != null) sourceCollider.IsTrigger = false;
-        source.canTakeDamage = true;
+        source!.canTakeDamage = true;
         source.health = source.MaxHealth;
         source.reproducedEvent?.Invoke();
     }

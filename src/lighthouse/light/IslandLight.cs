@@ -41,7 +41,23 @@ public sealed class IslandLight : Component
         var volume = world.Create("Light Area", o.Transform);
         volume.Tag = "LightArea";
         var area = volume.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
-        return o.AddComponent(new IslandLight { radius = radius, area = area });
+        var light = o.AddComponent(new IslandLight { radius = radius, area = area });
+        // The border ring: inside the big sphere and outside the small one, things stand on the light's edge.
+        light.borderOuter = Ring(world, o.Transform, "LightArea_Big", radius + BorderWidth);
+        light.borderInner = Ring(world, o.Transform, "LightArea_Small", MathF.Max(0f, radius - BorderWidth));
+        return light;
+    }
+
+    /// <summary>Half the width of the ring round the light's edge.</summary>
+    public const float BorderWidth = 0.6f;
+    public SphereCollider? borderOuter;
+    public SphereCollider? borderInner;
+
+    private static SphereCollider Ring(World world, Transform parent, string tag, float r)
+    {
+        var o = world.Create(tag, parent);
+        o.Tag = tag;
+        return o.AddComponent(new SphereCollider { IsTrigger = true, Radius = r });
     }
 
     protected override void OnEnabled() => Host.GetSystem<LightBubbles>().Add(this);
@@ -50,5 +66,7 @@ public sealed class IslandLight : Component
     protected override void OnLateUpdate()
     {
         if (area != null) area.Radius = radius;
+        if (borderOuter != null) borderOuter.Radius = radius + BorderWidth;
+        if (borderInner != null) borderInner.Radius = MathF.Max(0f, radius - BorderWidth);
     }
 }

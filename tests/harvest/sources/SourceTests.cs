@@ -90,6 +90,54 @@ public class SourceTests
         Assert.Equal(1, reproduced);
     }
 
+    [Theory]
+    // seconds into the 5 s countdown when switched off, seconds off, seconds still due after switching on
+    [InlineData(2f, 30f, 3f)]
+    [InlineData(4.9f, 1f, 0.1f)]
+    [InlineData(0.5f, 0.1f, 4.5f)]
+    public void An_emptied_source_switched_off_mid_countdown_resumes_it_when_switched_on(float before, float off, float due)
+    {
+        var scene = new HarvestScene();
+        var grove = scene.Host.World.Create("Grove");
+        var s = scene.AddSource("Tree", ToolType.Axe, scene.Log, maxHealth: 3f, regrow: 5f);
+        s.Source.Transform.SetParent(grove.Transform);
+        scene.Host.Step();
+        int reproduced = 0;
+        s.Source.reproducedEvent += () => reproduced++;
+        for (int i = 0; i < 3; i++) s.Source.TakeDamage(scene.Damager, 1f);
+
+        scene.Host.RunSeconds(before);
+        grove.SetActive(false);
+        scene.Host.RunSeconds(off);
+        Assert.Equal(0, reproduced);
+        grove.SetActive(true);
+        scene.Host.RunSeconds(due - 0.1f);
+        Assert.Equal(0, reproduced);
+        Assert.True(s.Body.IsTrigger);
+        scene.Host.RunSeconds(0.2f);
+        Assert.Equal(1, reproduced);
+        Assert.False(s.Body.IsTrigger);
+        Assert.True(s.Source.canTakeDamage);
+        Assert.Equal(3f, s.Source.health);
+        Assert.False(s.Manager.IsRegrowing);
+    }
+
+    [Fact]
+    public void A_full_source_switched_off_and_on_starts_no_countdown()
+    {
+        var scene = new HarvestScene();
+        var s = scene.AddSource("Tree", ToolType.Axe, scene.Log);
+        scene.Host.Step();
+        int reproducing = 0;
+        s.Source.reproducingEvent += () => reproducing++;
+        s.Source.SceneObject.SetActive(false);
+        scene.Host.Step();
+        s.Source.SceneObject.SetActive(true);
+        scene.Host.RunSeconds(6f);
+        Assert.Equal(0, reproducing);
+        Assert.False(s.Manager.IsRegrowing);
+    }
+
     [Fact]
     public void Each_hit_restarts_the_regrowth_countdown()
     {
