@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Driftwood.Platform;
+
+/// <summary>
+/// A glow that sweeps once across meshes: an overlay material over every renderer whose shader draws
+/// a bright band inside "_ScreenBound" (the meshes' viewport rectangle: min x, max x, min y, max y),
+/// placed by the "_GlowTex" offset moving from (1, -1) to (-1, 1) over <see cref="Duration"/>.
+/// Nothing in the game starts a sweep by rule; scenes call <see cref="Glow"/>.
+/// </summary>
+public class GlowLine : Component
+{
+    public const string ResourceName = "GlowLine", BoundProperty = "_ScreenBound", GlowTexture = "_GlowTex";
+    public static readonly Vector2 SweepFrom = new(1f, -1f), SweepTo = new(-1f, 1f);
+
+    public bool IncludeChildren = true;
+    public float Duration = 1.2f;
+    public List<MeshRenderer> renderers = new();
+    public Material? Glowmat;
+    /// <summary>Sweeps with this camera; the main camera when none is set.</summary>
+    public Camera? viewCamera;
+    /// <summary>Start a sweep when the space key is pressed (a scene-wiring aid).</summary>
+    public bool sweepOnSpace;
+    private Routine? sweep;
+
+    /// <summary>The material resource "GlowLine": an additive sweep band.</summary>
+    public static Material CreateResource() => new("glowline", new Color(1f, 0.95f, 0.7f, 1f)) { Name = ResourceName };
+
+    protected override void OnWake()
+    {
+        renderers = IncludeChildren
+            ? GetComponentsInChildren<MeshRenderer>(true)
+            : GetComponent<MeshRenderer>() is { } own ? new List<MeshRenderer> { own } : new List<MeshRenderer>();
+        Glowmat = CreateResource().Clone();
+        ResetMaterial();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (Glowmat == null) return;
+        foreach (var r in renderers)
+            if (!r.Overlays.Contains(Glowmat)) r.Overlays.Add(Glowmat);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (sweep != null) StopRoutine(sweep);
+        sweep = null;
+        ResetMaterial();
+        if (Glowmat == null) return;
+        foreach (var r in renderers) r.Overlays.Remove(Glowmat);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (sweepOnSpace && Host.Input.IsKeyPressed(Key.Space)) Glow();
+    }
+
+    /// <summary>Whether a sweep is running now.</summary>
+    public bool IsGlowing => sweep is { IsRunning: true };
+
+    /// <summary>Starts one sweep (restarting a running one).</summary>
+    public Routine Glow()
+    {
+        if (sweep != null) StopRoutine(sweep);
+        sweep = StartRoutine(Sweep());
+        return sweep;
+    }
+
+    private IEnumerator Sweep()
+    {
+        var bounds = renderers.Count > 0 ? WorldBounds(renderers[0]) : (Min: Transform.Position, Max: Transform.Position);
+        float elapsed = 0f;
+        while (elapsed < Duration)
+        {
+            yield return Wait.EndOfFrame;
+            elapsed += Time.DeltaTime;
+            float t = Duration > 0f ? MathEx.Clamp01(elapsed / Duration) : 1f;
+            if (Glowmat == null) continue;
+            if ((viewCamera ?? ScreenProjection.MainCamera(World)) is { } camera)
+                Glowmat.SetVector(BoundProperty, ViewportBound(camera, bounds.Min, bounds.Max));
+            Glowmat.SetTextureOffset(GlowTexture, Vector2.Lerp(SweepFrom, SweepTo, t));
+        }
+        ResetMaterial();
+        sweep = null;
+    }
+
+    private void ResetMaterial()
+    {
+        if (Glowmat == null) return;
+        Glowmat.SetVector(BoundProperty, Vector4.Zero);
+        Glowmat.SetTextureOffset(GlowTexture, SweepFrom);
+    }
+
+    /// <summary>The renderer's mesh box in world space (the box around its eight transformed corners).</summary>
+    public static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer renderer)
+    {
+        var p = renderer.Transform.Position;
+        if (renderer.Mesh == null) return (p, p);
+        var (min, max) = renderer.Mesh.Bounds;
+        var m = renderer.Transform.LocalToWorld;
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        foreach (var c in Corners(min, max))
+        {
+            var w = Vector3.Transform(c, m);
+            lo = Vector3.Min(lo, w);
+            hi = Vector3.Max(hi, w);
+        }
+        return (lo, hi);
+    }
+
+    /// <summary>(min x, max x, min y, max y) of the viewport points (0..1, y up) of a box's eight corners.</summary>
+    public static Vector4 ViewportBound(Camera camera, Vector3 min, Vector3 max)
+    {
+        float w = MathF.Max(1, camera.Host.Input.ScreenWidth), h = MathF.Max(1, camera.Host.Input.ScreenHeight);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var c in Corners(min, max))
+        {
+            var s = camera.WorldToScreen(c);
+            if (float.IsNaN(s.X)) continue;
+            float vx = s.X / w, vy = 1f - s.Y / h;
+            x0 = MathF.Min(x0, vx); x1 = MathF.Max(x1, vx);
+            y0 = MathF.Min(y0, vy); y1 = MathF.Max(y1, vy);
+        }
+        return x0 > x1 ? Vector4.Zero : new Vector4(x0, x1, y0, y1);
+    }
+
+    private static Vector3[] Corners(Vector3 a, Vector3 b) =>
+    [
+        new(a.X, a.Y, a.Z), new(b.X, a.Y, a.Z), new(a.X, b.Y, a.Z), new(b.X, b.Y, a.Z),
+        new(a.X, a.Y, b.Z), new(b.X, a.Y, b.Z), new(a.X, b.Y, b.Z), new(b.X, b.Y, b.Z),
+    ];
+}
