@@ -30,6 +30,26 @@ public static class SoundSynth
         => clips.Value.TryGetValue(name, out var c) ? c
             : throw new KeyNotFoundException($"No synthesized sound named '{name}'. Known: {string.Join(", ", clips.Value.Keys)}.");
 
+    /// <summary>
+    /// A clip from a sample function of time and a white-noise value (seeded, so the same samples every
+    /// run), clamped to [-1, 1] and faded in and out over a few milliseconds so it never clicks.
+    /// </summary>
+    public static AudioClip Noisy(string name, float seconds, uint seed, Func<float, float, float> sample)
+    {
+        int count = (int)(seconds * Rate);
+        var buf = new float[count];
+        uint s = seed;
+        int fade = Math.Min(count / 4, Rate / 400);
+        for (int i = 0; i < count; i++)
+        {
+            s ^= s << 13; s ^= s >> 17; s ^= s << 5;
+            float noise = (s & 0xFFFFFF) / (float)0x7FFFFF - 1f;
+            float g = i < fade ? i / (float)fade : i >= count - fade ? (count - 1 - i) / (float)fade : 1f;
+            buf[i] = Math.Clamp(sample(i / (float)Rate, noise), -1f, 1f) * g;
+        }
+        return AudioClip.FromFloats(name, buf, Rate);
+    }
+
     private delegate float SampleFn(float t, float length, ref uint noise);
 
     private static AudioClip Make(string name, float seconds, SampleFn fn)

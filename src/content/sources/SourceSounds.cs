@@ -24,18 +24,5 @@ public static class SourceSounds
     public static AudioClip Swing => SoundSynth.Get(SoundSynth.Whoosh);
 
     private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
-    {
-        int count = (int)(seconds * Rate);
-        var buf = new float[count];
-        uint s = 0x9E3779B9u;
-        int fade = Math.Min(count / 4, Rate / 400);
-        for (int i = 0; i < count; i++)
-        {
-            s ^= s << 13; s ^= s >> 17; s ^= s << 5;
-            float noise = (s & 0xFFFFFF) / (float)0x7FFFFF - 1f;
-            float g = i < fade ? i / (float)fade : i >= count - fade ? (count - 1 - i) / (float)fade : 1f;
-            buf[i] = Math.Clamp(sample(i / (float)Rate, noise), -1f, 1f) * g;
-        }
-        return AudioClip.FromFloats(name, buf, Rate);
-    }
+        => SoundSynth.Noisy(name, seconds, 0x9E3779B9u, sample);
 }
