@@ -19,6 +19,8 @@ public sealed class AppOptions
     public bool SizeGiven { get; private set; }
     /// <summary>Start with the physics view (F3) shown.</summary>
     public bool PhysicsView { get; private set; }
+    /// <summary>Start with the performance overlay (F2) shown.</summary>
+    public bool ShowFps { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     /// <summary>Share of the window's pixels the 3D scene is drawn at; null lets the window choose.</summary>
@@ -59,10 +61,11 @@ public sealed class AppOptions
                               and report the frame rate (the drawing ceiling of the scene)
           --visibility-marker draw the castaway magenta where seen and blue where hidden (for tests)
           --physics-view      start with the physics view shown (F3 toggles it)
+          --show-fps          start with the performance overlay shown (F2 toggles it)
           --verbose           let the graphics and sound libraries print their own messages
           --help              show this text
         Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F12 screenshot
-        (into the pictures folder), F3 physics view. In menus the arrows move and Enter picks.
+        (into the pictures folder), F2 performance overlay, F3 physics view. In menus the arrows move and Enter picks.
         A controller: the left stick or d-pad moves, Start pauses, A picks, B goes back.
         """;
 
@@ -100,6 +103,9 @@ public sealed class AppOptions
                     break;
                 case "--physics-view":
                     o.PhysicsView = true;
+                    break;
+                case "--show-fps":
+                    o.ShowFps = true;
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -81,6 +81,7 @@ public static class Program
             VisibilityMarker = options.VisibilityMarker,
             SizeAsked = options.SizeGiven,
             PhysicsView = options.PhysicsView,
+            ShowFps = options.ShowFps,
         });
         return window.Run();
     }

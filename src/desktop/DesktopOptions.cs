@@ -9,6 +9,8 @@ public sealed class DesktopOptions
     public bool SizeAsked { get; init; }
     /// <summary>Start with the physics view (F3) shown.</summary>
     public bool PhysicsView { get; init; }
+    /// <summary>Start with the performance overlay (F2) shown.</summary>
+    public bool ShowFps { get; init; }
     /// <summary>Quit after this many frames (0: run until closed).</summary>
     public int Frames { get; init; }
     /// <summary>Save the last frame here as PNG.</summary>

@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IFrameDrawer
     private readonly InputReader input = new();
     private readonly PhysicsDebugView physicsDebug = new();
     private readonly ScreenshotKey screenshotKey = new();
+    private readonly PerformanceOverlay performance = new();
     private int appliedFps = -2;
     private bool softwareGl;
 
@@ -55,6 +56,7 @@ public sealed class DesktopWindow : IFrameDrawer
         WindowIcon.Apply();
         PlaceWindow();
         if (options.PhysicsView) physicsDebug.Visible = true;
+        performance.Visible = options.ShowFps;
         string renderer = GpuInfo.Renderer();
         softwareGl = GpuInfo.IsSoftware(renderer);
         if (softwareGl && options.RenderScale == null)
@@ -82,6 +84,7 @@ public sealed class DesktopWindow : IFrameDrawer
                 bool nowMinimized = Raylib.IsWindowMinimized();
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.Pause(minimized); }
                 input.Read(host);
+                if (Raylib.IsKeyPressed(KeyboardKey.F2)) performance.Visible = !performance.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 FollowFullscreenSetting();
@@ -94,7 +97,12 @@ public sealed class DesktopWindow : IFrameDrawer
                     ceiling.Draw();
                     if (ceiling.Tick() is { } line) host.Log.Info(line);
                 }
-                else host.RunFrame(dt);
+                else
+                {
+                    performance.BeginFrame();
+                    host.RunFrame(dt);
+                    performance.EndFrame(frame == 0 ? 0 : Raylib.GetFrameTime());
+                }
                 frame++;
                 // The ceiling takes the scene as drawn once it has settled, then draws only that.
                 if (options.Ceiling && ceiling == null && frame == CeilingCaptureFrame)
@@ -177,9 +185,12 @@ public sealed class DesktopWindow : IFrameDrawer
     /// <summary>Called by the host at its drawing point of the frame.</summary>
     public void Draw(GameHost h)
     {
+        performance.BeginDraw();
         scene.Draw(h, physicsDebug.Visible ? () => physicsDebug.Draw3D(h) : null);
         canvas.Draw(h);
         DrawNotice(h);
+        performance.Draw();
+        performance.EndDraw();
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ public class AppOptionsTests
     public void Known_options_are_read()
     {
         var o = AppOptions.Parse(["--frames", "300", "--screenshot", "a.png", "--save-dir", "s", "--reset-save", "--demo", "ui", "--size", "1080x1920", "--render-scale", "0.75",
-            "--verbose", "--visibility-marker", "--physics-view"], out var error)!;
+            "--verbose", "--visibility-marker", "--physics-view", "--show-fps"], out var error)!;
         Assert.Null(error);
         Assert.Equal(300, o.Frames);
         Assert.Equal("a.png", o.ScreenshotPath);
@@ -17,9 +17,10 @@ public class AppOptionsTests
         Assert.Equal("ui", o.Demo);
         Assert.Equal((1080, 1920), (o.Width, o.Height));
         Assert.Equal(0.75f, o.RenderScale);
-        Assert.True(o.SizeGiven && o.Verbose && o.VisibilityMarker && o.PhysicsView);
+        Assert.True(o.SizeGiven && o.Verbose && o.VisibilityMarker && o.PhysicsView && o.ShowFps);
         Assert.False(AppOptions.Parse([], out _)!.SizeGiven); // no size asked: the window opens as it was last time
         Assert.False(o.Uncapped);
+        Assert.False(AppOptions.Parse([], out _)!.ShowFps); // the overlay is off unless asked for
     }
 
     [Theory]
