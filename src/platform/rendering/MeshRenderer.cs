@@ -16,8 +16,9 @@ public class MeshRenderer : Component
     public Material SharedMaterial { get; set; } = new();
     /// <summary>Materials per sub-mesh (null or shorter: the rest use <see cref="DrawMaterial"/>).</summary>
     public Material?[]? SharedMaterials { get; set; }
-    /// <summary>Extra materials drawn over the whole mesh after the opaque pass, blended (highlights such
-    /// as flashes and sweeps). Empty for ordinary renderers, which batch and instance as before.</summary>
+    /// <summary>Extra materials meant to be drawn blended over the whole mesh after the opaque pass
+    /// (highlights such as flashes and sweeps); the window does not draw them yet. Empty for ordinary
+    /// renderers, which batch and instance as before.</summary>
     public List<Material> Overlays { get; } = new();
     /// <summary>Hidden renderers keep their state but are not drawn.</summary>
     public bool Visible { get; set; } = true;
