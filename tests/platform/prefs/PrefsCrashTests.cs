@@ -12,6 +12,9 @@ public sealed class PrefsCrashTests : IDisposable
 {
     private const int Kills = 40;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(15);
+    private const int FewestKills = 10;
+    // A loaded machine starts children slowly: the budget stretches until the fewest kills are done.
+    private static readonly TimeSpan HardLimit = TimeSpan.FromSeconds(120);
     private readonly TempSaveFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -24,7 +27,7 @@ public sealed class PrefsCrashTests : IDisposable
         var clock = Stopwatch.StartNew();
         int lastDurable = 0, kills = 0;
 
-        while (kills < Kills && clock.Elapsed < Budget)
+        while (kills < Kills && (clock.Elapsed < Budget || (kills < FewestKills && clock.Elapsed < HardLimit)))
         {
             using var run = CrashChild.Start(child, folder.Dir);
             Assert.True(run.WaitForFirstFlush(TimeSpan.FromSeconds(20)), $"the child never saved:\n{run.Output()}");
@@ -44,7 +47,7 @@ public sealed class PrefsCrashTests : IDisposable
             lastDurable = n;
         }
 
-        Assert.True(kills >= 10, $"only {kills} kills within the time allowed");
+        Assert.True(kills >= FewestKills, $"only {kills} kills within the time allowed");
     }
 
     /// <summary>Runs the child tool, built beside the tests, against this build of the platform.</summary>
