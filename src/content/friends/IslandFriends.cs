@@ -68,7 +68,7 @@ public static class IslandFriends
             };
             var toPad = Flat(pad.Transform.Position - row.Position);
             float yaw = toPad == Vector3.Zero ? row.Yaw : MathF.Atan2(toPad.X, toPad.Z) * MathEx.Rad2Deg;
-            var (message, toast) = MessageCard(w, row.Position + new Vector3(0, 2.9f, 0));
+            var (message, toast) = MessageCard(w, "Worker Message", row.Position + new Vector3(0, 2.9f, 0));
             var worker = FriendContent.BuildWorker(w, name, row.Position, yaw, data.Look, resource, null, home, pad,
                 new FriendContent.WorkerIntroduction(message, toast, null, null, Message), parent ?? build.Root("Friends"));
             // The source index is made at the end of the build, from every source placed.
@@ -140,16 +140,19 @@ public static class IslandFriends
         return o.AddComponent(new CameraPanner { panningCamera = vcam, stopPlayerEvent = w.Host.Assets.Get<OnStopPlayerEvent>() });
     }
 
-    /// <summary>A cream speech card over the worker: hidden until "MessageSH" is scrubbed toward its end.</summary>
-    private static (Text Text, ClipPlayer Clips) MessageCard(World w, Vector3 at)
+    /// <summary>
+    /// A cream speech card over a friend: hidden until "MessageSH" is scrubbed toward its end. Worker and
+    /// lighthouse friends share it; the lighthouse friends' longer lines get a taller card and smaller text.
+    /// </summary>
+    internal static (Text Text, ClipPlayer Clips) MessageCard(World w, string name, Vector3 at, float height = 150, float fontSize = 40)
     {
-        var canvas = UiBuilder.CreateWorldCanvas(w, "Worker Message", at, new Vector2(620, 150), 0.008f);
+        var canvas = UiBuilder.CreateWorldCanvas(w, name, at, new Vector2(620, height), 0.008f);
         canvas.BlocksPointer = false;
         var content = UiBuilder.Fill(canvas.Transform, "Content");
         content.Pivot = new Vector2(0.5f, 1f);
         content.AddPanel(P.Cream, 55).RaycastTarget = false;
         content.Transform.LocalScale = Vector3.Zero;
-        var text = UiBuilder.Fill(content.Transform, "Message", 16).AddText("", 40, P.Outline);
+        var text = UiBuilder.Fill(content.Transform, "Message", 16).AddText("", fontSize, P.Outline);
         text.ShrinkToFit = true;
         var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
         clips.AddClip(new AnimationClip(FrinedState_Introduction.MessageClip, WrapMode.ClampForever, 0.35f)

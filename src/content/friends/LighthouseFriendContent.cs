@@ -41,7 +41,7 @@ public static class LighthouseFriendContent
             var name = row.RequireName();
             var pad = build.Root("Chain").Find(data.RescuePad)?.SceneObject
                 ?? throw new InvalidOperationException($"The lighthouse friend '{name}' names the rescue pad '{data.RescuePad}', which is not built before it.");
-            var (message, toast) = MessageCard(w, row.Position + new Vector3(0, 2.9f, 0));
+            var (message, toast) = IslandFriends.MessageCard(w, "Friend Message", row.Position + new Vector3(0, 2.9f, 0), height: 170, fontSize: 36);
             var orders = data.Orders.Select(o => Order(o)).ToList();
             var friend = BuildFriend(w, name, row.Position, row.Yaw, data.Look, Manager(build), pad, orders,
                 new FriendContent.WorkerIntroduction(message, toast, null, null, Message), parent ?? build.Root("Friends"));
@@ -69,23 +69,6 @@ public static class LighthouseFriendContent
             intro.stopCamera = false;
         }
         return followers;
-    }
-
-    /// <summary>A cream speech card over the friend: hidden until "MessageSH" is scrubbed toward its end.</summary>
-    private static (Text Text, ClipPlayer Clips) MessageCard(World w, Vector3 at)
-    {
-        var canvas = UiBuilder.CreateWorldCanvas(w, "Friend Message", at, new Vector2(620, 170), 0.008f);
-        canvas.BlocksPointer = false;
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AddPanel(P.Cream, 55).RaycastTarget = false;
-        content.Transform.LocalScale = Vector3.Zero;
-        var text = UiBuilder.Fill(content.Transform, "Message", 16).AddText("", 36, P.Outline);
-        text.ShrinkToFit = true;
-        var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
-        clips.AddClip(new AnimationClip(LightHouseFriendState_Introduction.MessageClip, WrapMode.ClampForever, 0.35f)
-            .Scale("Content", AnimationCurve.Smooth((0, 0), (0.25f, 1.1f), (0.35f, 1f))));
-        return (text, clips);
     }
 
     public sealed record Keeper(SceneObject Root, LightHouseFriendStateManager Machine, AgentMover Mover, LightHouseFriendWalker Walker,
