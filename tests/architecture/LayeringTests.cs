@@ -30,6 +30,7 @@ public class LayeringTests
         ["offline"],                           // the offline-earnings screen is a panel of the kit
         ["debug"],
         ["content"],                           // the builders: they put everything together
+        ["autoplay"],                          // the automatic player: reads the whole game, plays through input
     ];
 
     [Fact]
