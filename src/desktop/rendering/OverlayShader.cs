@@ -14,6 +14,9 @@ namespace Driftwood.Desktop;
 /// at "_Alpha" (times the colour's alpha; the colour's alpha alone without it). Both are unlit, so a
 /// highlight shows in the dark too. The vertex stage places vertices exactly as the scene shader does,
 /// then a hair nearer the eye, so the overlay passes the depth test on what the main pass left.
+/// Its instance transforms take the scene shader's attribute slots: an instanced draw leaves them
+/// bound in the mesh's vertex array, and anywhere else they would displace the mesh's own normals,
+/// colours and texture coordinates for the scene's next draw of that mesh.
 /// </summary>
 internal sealed partial class OverlayShader : IDisposable
 {
@@ -23,7 +26,7 @@ internal sealed partial class OverlayShader : IDisposable
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = INSTANCE_LOCATION) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec4 clipPos;
         void main()
@@ -80,11 +83,15 @@ internal sealed partial class OverlayShader : IDisposable
         this.glow = glow;
     }
 
-    /// <summary>Compiles both programs; null (with a warning) when the driver rejects either.</summary>
-    public static OverlayShader? TryLoad(ILog log)
+    /// <summary>
+    /// Compiles both programs with their instance transforms at <paramref name="instanceLocation"/>
+    /// (the scene shader's); null (with a warning) when the driver rejects either.
+    /// </summary>
+    public static OverlayShader? TryLoad(ILog log, int instanceLocation)
     {
-        var flash = Load(FlashFragment);
-        var glow = Load(GlowFragment);
+        var vertex = Vertex.Replace("INSTANCE_LOCATION", instanceLocation.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var flash = instanceLocation >= 0 ? Load(vertex, FlashFragment) : null;
+        var glow = instanceLocation >= 0 ? Load(vertex, GlowFragment) : null;
         if (flash != null && glow != null) return new OverlayShader(flash, glow);
         Free(flash);
         Free(glow);
@@ -92,9 +99,9 @@ internal sealed partial class OverlayShader : IDisposable
         return null;
     }
 
-    private static unsafe Program? Load(string fragment)
+    private static unsafe Program? Load(string vertex, string fragment)
     {
-        var sh = Raylib.LoadShaderFromMemory(Vertex, fragment);
+        var sh = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(sh) || sh.Id == Rlgl.GetShaderIdDefault()) return null;
         sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
         var mat = Raylib.LoadMaterialDefault();

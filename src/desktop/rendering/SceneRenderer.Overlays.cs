@@ -28,7 +28,7 @@ public sealed partial class SceneRenderer
         if (!overlayShaderTried)
         {
             overlayShaderTried = true;
-            overlayShader = OverlayShader.TryLoad(host.Log);
+            overlayShader = OverlayShader.TryLoad(host.Log, Raylib.GetShaderLocationAttrib(shader.Shader, "instanceTransform"));
         }
         if (overlayShader == null) return;
         bool begun = false;
