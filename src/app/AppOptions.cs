@@ -8,6 +8,8 @@ public sealed class AppOptions
     public int Frames { get; private set; }
     /// <summary>Run the game on the headless host: no window, no sound, frames as fast as the machine allows.</summary>
     public bool Headless { get; private set; }
+    /// <summary>The automatic player plays: an attract mode in the window, a run to the departure headless.</summary>
+    public bool Autoplay { get; private set; }
     /// <summary>The seed of the game's random numbers; null picks one.</summary>
     public int? Seed { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -56,6 +58,9 @@ public sealed class AppOptions
           --frames N          quit after N frames
           --headless          run the game without a window or sound, as fast as the machine allows
                               (saves as the window does; prints only errors)
+          --autoplay          the automatic player plays from the current save: in the window until
+                              the mouse or a key is touched (it comes back after a minute without
+                              input); with --headless to the departure, ending with one summary line
           --seed N            seed the game's random numbers with N (a whole number)
           --screenshot FILE   save the last frame as a PNG file
           --save-dir DIR      keep the save in DIR instead of the user's data folder
@@ -128,6 +133,9 @@ public sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--seed":
                 {

@@ -9,11 +9,15 @@ namespace Driftwood.App;
 /// Runs a game on the headless host from the command line: frames of the host's fixed frame time one
 /// after the other, as fast as the machine allows, until the frame limit, the game asking to quit,
 /// <paramref name="done"/> or an interrupt (Ctrl+C, a termination signal); then the game quits and
-/// saves as the window does.
+/// saves as the window does. <paramref name="beforeFrame"/> runs before each frame (the automatic
+/// player writing its input).
 /// </summary>
-internal sealed class HeadlessRun(GameHost host, int frames, Func<bool>? done = null)
+internal sealed class HeadlessRun(GameHost host, int frames, Func<bool>? done = null, Action? beforeFrame = null)
 {
     private volatile bool interrupted;
+
+    /// <summary>The run was stopped by Ctrl+C or a termination signal.</summary>
+    public bool Interrupted => interrupted;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -29,6 +33,7 @@ internal sealed class HeadlessRun(GameHost host, int frames, Func<bool>? done = 
         {
             while ((frames <= 0 || FramesRun < frames) && !host.QuitRequested && !interrupted && !(done?.Invoke() ?? false))
             {
+                beforeFrame?.Invoke();
                 host.Step();
                 FramesRun++;
             }

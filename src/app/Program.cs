@@ -76,11 +76,14 @@ public static class Program
         if (options.Headless)
         {
             host.Input.SetScreenSize(options.Width, options.Height);
+            if (options.Autoplay && options.Demo == null) return AutoplayHeadless(host, options.Frames);
             var run = new HeadlessRun(host, options.Frames);
             var took = run.Run();
             if (options.Verbose) Console.WriteLine(run.Summary(took, memoryOnly ? "nothing saved" : $"saved to {saveDir}"));
             return 0;
         }
+
+        var attract = options.Autoplay && options.Demo == null ? new AttractMode(host) : null;
 
         var window = new DesktopWindow(host, new DesktopOptions
         {
@@ -96,9 +99,32 @@ public static class Program
             SizeAsked = options.SizeGiven,
             PhysicsView = options.PhysicsView,
             ShowFps = options.ShowFps,
+            BeforeFrame = attract == null ? null : attract.Frame,
         });
         return window.Run();
     }
+
+    /// <summary>Two simulated hours: a headless automatic run that has not departed by then is stuck.</summary>
+    internal const int AutoplayFrameLimit = 60 * 60 * 120;
+
+    /// <summary>
+    /// The automatic player on the headless host, from the save as it is, to the departure (or the frame
+    /// limit, or an interrupt); one summary line. Exit code 0 when it departed, 1 when not.
+    /// </summary>
+    private static int AutoplayHeadless(GameHost host, int frames)
+    {
+        var bot = new AutoPlayer(host);
+        var run = new HeadlessRun(host, frames > 0 ? frames : AutoplayFrameLimit, () => bot.Departed, bot.Tick);
+        var took = run.Run();
+        Console.WriteLine(AutoplaySummary(bot.Departed, run.FramesRun * (double)host.FixedFrameTime / 60.0, took.TotalSeconds,
+            LevelNumber.Value, host.World.Find<StatablePlacesManager>()?.CurrentPlace?.Name, run.Interrupted ? "interrupted" : bot.Doing));
+        return bot.Departed ? 0 : 1;
+    }
+
+    internal static string AutoplaySummary(bool departed, double minutes, double seconds, int level, string? place, string doing)
+        => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Autoplay {0} after {1:0.0} simulated minutes in {2:0.0} s: level {3}, place {4}{5}.",
+            departed ? "finished (departed)" : "did not finish", minutes, seconds, level, place ?? "(none)", departed ? "" : $" ({doing})");
 
     /// <summary>The outside world as a desktop has it: the system browser, no vibrator, a logged analytics record, reminders kept by the game.</summary>
     internal static void InstallDesktopBridges(GameHost host, ILog log)

@@ -22,6 +22,11 @@ public sealed class DesktopOptions
     public bool Uncapped { get; init; }
     /// <summary>Capture the scene's draw list after a few frames and from then on draw only that, plainly (see <see cref="CeilingScene"/>).</summary>
     public bool Ceiling { get; init; }
+    /// <summary>
+    /// Called each frame after the window has read the input and before the game runs, told whether a
+    /// person touched the mouse, a key, a touch screen or a controller (the automatic player's attract mode).
+    /// </summary>
+    public Action<bool>? BeforeFrame { get; init; }
     /// <summary>Let the graphics and sound libraries write their own messages.</summary>
     public bool Verbose { get; init; }
     /// <summary>Draw the bodies that must stay visible in marker colours (visibility tests count them).</summary>

@@ -84,6 +84,7 @@ public sealed class DesktopWindow : IFrameDrawer
                 bool nowMinimized = Raylib.IsWindowMinimized();
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.Pause(minimized); }
                 input.Read(host);
+                options.BeforeFrame?.Invoke(input.PersonActed);
                 if (Raylib.IsKeyPressed(KeyboardKey.F2)) performance.Visible = !performance.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();

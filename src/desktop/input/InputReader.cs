@@ -52,9 +52,23 @@ public sealed class InputReader
         return list.ToArray();
     }
 
+    private Vector2? lastMouse;
+
+    /// <summary>
+    /// A person touched something this frame: moved the mouse, held a button, a key other than the
+    /// window's function keys, a finger, or a controller's button or stick.
+    /// </summary>
+    public bool PersonActed { get; private set; }
+
     public void Read(GameHost host)
     {
         var input = host.Input;
+        var mouse = Raylib.GetMousePosition();
+        bool acted = (lastMouse is { } was && Vector2.Distance(was, mouse) > 3f) || Raylib.IsMouseButtonDown(MouseButton.Left)
+            || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.GetTouchPointCount() > 0;
+        lastMouse = mouse;
+        foreach (var (from, to) in Keys)
+            acted |= to is not (Key.F1 or Key.F2 or Key.F3 or Key.F4 or Key.F5 or Key.F6 or Key.F7 or Key.F8 or Key.F9 or Key.F10 or Key.F11 or Key.F12) && Raylib.IsKeyDown(from);
         input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         // On desktop the touch count stays 0 (touch position 0 follows the mouse); real touches come from touch screens.
@@ -64,6 +78,12 @@ public sealed class InputReader
         input.SetTouches(touches);
         foreach (var (from, to) in Keys) input.SetKey(to, Raylib.IsKeyDown(from));
         ReadGamepad(input);
+        if (pad >= 0)
+        {
+            foreach (var (from, _) in PadButtons) acted |= Raylib.IsGamepadButtonDown(pad, from);
+            acted |= input.GamepadConnected && new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)).Length() > 0.3f;
+        }
+        PersonActed = acted;
     }
 
     private void ReadGamepad(InputState input)
