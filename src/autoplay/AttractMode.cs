@@ -33,6 +33,7 @@ public sealed class AttractMode(GameHost host)
                 Playing = false;
                 bot.Release();
                 host.Notices.Post(HandedOverNotice, now, 5);
+                host.Log.Info("Autoplay: the player took over.");
             }
             return;
         }

@@ -46,6 +46,7 @@ public sealed class AutoPlayer
     {
         steer = null;
         tap = false;
+        Refresh();
         Run();
         Apply();
     }
@@ -83,10 +84,33 @@ public sealed class AutoPlayer
     // ---- What is on the island --------------------------------------------------------------------
 
     private World World => host.World;
-    private SceneObject? Player => World.FindWithTag("Player").FirstOrDefault();
-    private PlayerMover? Mover => Player?.GetComponent<PlayerMover>();
-    private PlayerInventory? Bag => Player?.GetComponent<PlayerInventory>();
-    private StatablePlacesManager? Chain => World.Find<StatablePlacesManager>();
+    private SceneObject? Player => player;
+    private PlayerMover? Mover => mover;
+    private PlayerInventory? Bag => bag;
+    private StatablePlacesManager? Chain => chain;
+
+    // What is looked up once per scene (again when it goes), not every frame.
+    private SceneObject? player;
+    private PlayerMover? mover;
+    private PlayerInventory? bag;
+    private StatablePlacesManager? chain;
+    private readonly List<LightHouseFriendStateManager> friends = new();
+
+    private void Refresh()
+    {
+        if (player == null || player.IsDestroyed)
+        {
+            player = World.FindWithTag("Player").FirstOrDefault();
+            mover = player?.GetComponent<PlayerMover>();
+            bag = player?.GetComponent<PlayerInventory>();
+        }
+        if (chain == null || chain.SceneObject.IsDestroyed) chain = World.Find<StatablePlacesManager>();
+        if (host.Time.FrameCount % 120 == 0)
+        {
+            friends.Clear();
+            friends.AddRange(World.FindAll<LightHouseFriendStateManager>());
+        }
+    }
     private Vector3 At => Player?.Transform.Position ?? Vector3.Zero;
     private int Held(string kind) => Bag?.GetItemAmount(kind) ?? 0;
     private int Room => Bag is { } b ? Math.Max(0, (int)b.MaxCapacitry - b.ItemsCount) : 0;
@@ -192,12 +216,14 @@ public sealed class AutoPlayer
         yield return WalkTo(area, 0.3f, done);
         // Stand still while it takes, until it takes nothing more.
         int total = Total(owed()), still = 0;
-        for (int i = 0; i < 60 * 30 && !done() && still < 45; i++)
+        for (int i = 0; i < 60 * 30 && !done() && still < 5; i++)
         {
-            int t = Total(owed());
+            for (int f = 0; f < 9 && !done(); f++) yield return null;
+            var left = owed();
+            int t = Total(left);
             still = t < total ? 0 : still + 1;
             total = t;
-            if (!owed().Any(o => Held(o.Kind) > 0)) break;
+            if (!left.Any(o => Held(o.Kind) > 0)) break;
             yield return null;
         }
     }
@@ -537,8 +563,8 @@ public sealed class AutoPlayer
 
     private bool AnyGreeting()
     {
-        foreach (var f in World.FindAll<LightHouseFriendStateManager>())
-            if (f.CurrentState is LightHouseFriendState_Introduction) return true;
+        foreach (var f in friends)
+            if (!f.SceneObject.IsDestroyed && f.CurrentState is LightHouseFriendState_Introduction) return true;
         return false;
     }
 

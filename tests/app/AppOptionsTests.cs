@@ -31,6 +31,8 @@ public class AppOptionsTests
         Assert.True(o.Headless && o.Verbose);
         Assert.Equal((10, -7, "s"), (o.Frames, o.Seed, o.SaveDir));
         Assert.Null(AppOptions.Parse([], out _)!.Seed); // unseeded unless asked
+        Assert.True(AppOptions.Parse(["--headless", "--autoplay"], out _)!.Autoplay);
+        Assert.False(AppOptions.Parse(["--headless"], out _)!.Autoplay);
     }
 
     [Theory]

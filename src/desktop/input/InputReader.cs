@@ -53,6 +53,7 @@ public sealed class InputReader
     }
 
     private Vector2? lastMouse;
+    private int reads;
 
     /// <summary>
     /// A person touched something this frame: moved the mouse, held a button, a key other than the
@@ -83,7 +84,9 @@ public sealed class InputReader
             foreach (var (from, _) in PadButtons) acted |= Raylib.IsGamepadButtonDown(pad, from);
             acted |= input.GamepadConnected && new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)).Length() > 0.3f;
         }
-        PersonActed = acted;
+        // The first frames settle the window (the pointer's first position jumps): nobody has touched anything yet.
+        if (reads <= 30) reads++;
+        PersonActed = acted && reads > 30;
     }
 
     private void ReadGamepad(InputState input)
