@@ -117,7 +117,7 @@ public static class Program
         var run = new HeadlessRun(host, frames > 0 ? frames : AutoplayFrameLimit, () => bot.Departed, bot.Tick);
         var took = run.Run();
         Console.WriteLine(AutoplaySummary(bot.Departed, run.FramesRun * (double)host.FixedFrameTime / 60.0, took.TotalSeconds,
-            LevelNumber.Value, host.World.Find<StatablePlacesManager>()?.CurrentPlace?.Name, run.Interrupted ? "interrupted" : bot.Doing));
+            LevelNumber.Value, host.World.Find<StatablePlacesManager>()?.CurrentPlace?.Name, run.Interrupted ? "interrupted while " + bot.Doing : bot.Doing));
         return bot.Departed ? 0 : 1;
     }
 

@@ -30,7 +30,8 @@ public sealed class AutoPlayer
     private bool pressed;
     private Vector2 fingerAt;
     private bool enterHeld;
-    private int heldStill;           // frames the castaway has been held by a scene
+    private int heldStill;
+    private long ticks;           // frames the castaway has been held by a scene
 
     public AutoPlayer(GameHost host) => this.host = host;
 
@@ -46,6 +47,7 @@ public sealed class AutoPlayer
     {
         steer = null;
         tap = false;
+        ticks++;
         Refresh();
         Run();
         Apply();
@@ -138,7 +140,10 @@ public sealed class AutoPlayer
             if (Player == null || Chain == null) { Doing = "waiting for the island"; yield return null; continue; }
             if (Departed) { Doing = "departed"; yield return null; continue; }
             if (!CanSteer) { Doing = "waiting"; yield return null; continue; }
+            long before = ticks;
             yield return Decide();
+            // A decision that took no frame (nothing to do there yet) waits one before the next.
+            if (ticks == before) yield return null;
         }
     }
 
@@ -184,6 +189,13 @@ public sealed class AutoPlayer
     {
         if (lighthouse.currentTask == null) return Idle(place.Name + " (the lighthouse is done)", 60);
         if (!lighthouse.CanCollectResource && lighthouse.changingTask) return Idle(place.Name + ": the lighthouse is changing", 30);
+        // Fires it heard of block it: put them out, or wait by one that has not caught yet.
+        foreach (var fire in lighthouse.fireAreaManagers)
+        {
+            if (fire.MeshCol == null) continue;
+            if (!fire.IsFireCleared) return PutOut(fire);
+            return GoNear($"{place.Name}: waiting by {fire.SceneObject.Name}", fire.Transform.Position, 3f, () => !fire.IsFireCleared || !lighthouse.fireAreaManagers.Contains(fire));
+        }
         return Pay(place.Name, () => lighthouse.currentTask is { } t ? Owed(t.resources.Select(r => (r.ItemName, r.amount))) : [],
             Centre(lighthouse.lightHouseTrigger), () => Chain!.CurrentPlace != place || !lighthouse.CanCollectResource);
     }
@@ -206,8 +218,10 @@ public sealed class AutoPlayer
             // The kind most lacking that can be got now; carry up to what the bag has room for.
             foreach (var (kind, amount) in now.OrderBy(o => Held(o.Kind) - o.Amount))
             {
-                if (Held(kind) >= amount || Room == 0) continue;
-                var gather = Gather(kind, Math.Min(amount, Held(kind) + Room));
+                // A full bag still makes what a bench turns the carried inputs into (the bag shrinks).
+                bool crafted = BenchFor(kind) is { } bench && bench.CanProduce(Bag!);
+                if (Held(kind) >= amount || (Room == 0 && !crafted)) continue;
+                var gather = Gather(kind, Math.Min(amount, Held(kind) + Math.Max(Room, crafted ? amount : 0)));
                 if (gather != null) { yield return gather; yield break; }
             }
             if (!carriesSome) { yield return Idle(name + ": nothing it asks for can be got now", 60); yield break; }
@@ -235,10 +249,16 @@ public sealed class AutoPlayer
     /// <summary>A way to get the kind until the bag holds <paramref name="want"/> of it, or null when there is none now.</summary>
     private IEnumerator? Gather(string kind, int want)
     {
-        foreach (var bench in World.FindAll<ResourceProducer>())
-            if (bench.producingResource?.resourceType == kind) return Craft(bench, kind, want);
+        if (BenchFor(kind) is { } bench) return Craft(bench, kind, want);
         var source = NearestSource(kind);
         return source == null ? null : Harvest(source, kind, want);
+    }
+
+    private ResourceProducer? BenchFor(string kind)
+    {
+        foreach (var bench in World.FindAll<ResourceProducer>())
+            if (bench.producingResource?.resourceType == kind) return bench;
+        return null;
     }
 
     private BaseSource? NearestSource(string kind)
@@ -330,17 +350,42 @@ public sealed class AutoPlayer
     {
         var places = World.Find<LightHouseFriendManager>();
         if (places == null) return null;
+        // A lighthouse waiting for its friends: those asking for orders get them first, then come back.
+        if (World.Find<LightHouseTaskManager>() is { IsFullyUpgraded: false, HadEnoughFriends: false })
+            foreach (var asking in World.FindAll<LightHouseFriendState_RequestOrders>())
+                if (asking.isActive && asking.currentRequest is { } order && order.requests.Any(r => r.amount > 0)) return Serve(asking, order);
         var open = places.places.FirstOrDefault(p => p.IsActiveAndEnabled && p.currentFriend == null && p.CanSignFriend);
         if (open == null) return null;
         var followers = PlayerFollowerManager.Instance;
         if (followers != null && followers.HasFollower)
-            return StandOn("bringing a friend to " + open.Name, Centre(open.trigger), () => open.currentFriend != null || !followers.HasFollower, 60 * 8);
+            return StandOn("bringing a friend to " + open.Name, Centre(open.trigger), () => open.currentFriend != null || !followers.HasFollower, 60 * 8, leaveFirst: true);
         foreach (var friend in World.FindAll<LightHouseFriendState_Follow>())
         {
             if (!friend.isActive || friend.IsFollowing) continue;
             return Recruit(friend);
         }
         return null;
+    }
+
+    /// <summary>Gathers what a friend's order asks for, then stands by the friend (it wanders) while it takes it.</summary>
+    private IEnumerator Serve(LightHouseFriendState_RequestOrders friend, Requests order)
+    {
+        List<(string Kind, int Amount)> Owed() => AutoPlayer.Owed(order.requests.Select(r => (r.ResourceName, r.amount)));
+        bool Done() => !friend.isActive || friend.currentRequest != order || Owed().Count == 0;
+        var now = Owed();
+        foreach (var (kind, amount) in now.OrderBy(o => Held(o.Kind) - o.Amount))
+        {
+            if (Held(kind) >= amount || Room == 0) continue;
+            if (Gather(kind, Math.Min(amount, Held(kind) + Room)) is { } gather) { yield return gather; yield break; }
+        }
+        if (!now.Any(o => Held(o.Kind) > 0)) { yield return Idle($"nothing {friend.SceneObject.Name} asks for can be got now", 60); yield break; }
+        Doing = "serving " + friend.SceneObject.Name;
+        for (int i = 0; i < 60 * 20 && !Done() && Owed().Any(o => Held(o.Kind) > 0); i++)
+        {
+            var to = friend.Transform.Position;
+            if (Flat(to - At).Length() > 0.7f) { yield return WalkTo(to, 0.6f, Done, maxFrames: 20, release: false); continue; }
+            yield return null;
+        }
     }
 
     private IEnumerator Recruit(LightHouseFriendState_Follow friend)
