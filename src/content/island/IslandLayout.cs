@@ -127,6 +127,9 @@ public static class IslandLayout
         new("cliffs", CliffsCentre) { Data = new StationContent.CliffData(CliffsSize) },
         new("ladder", new(-2.2f, 0, 8.6f)) { Name = "Cliff Ladder", Data = new StationContent.LadderData(new(-2.2f, CliffsSize.Y, 9.9f)) },
         new("pipe", new(2.8f, 0.2f, 9.0f)) { Name = "Cliff Pipe", Data = new StationContent.PipeData([new(2.8f, 0.2f, 9.0f), new(1.4f, 1.5f, 10.9f), new(0.1f, CliffsSize.Y + 0.35f, 11.2f)], PipeLevel) },
+        // Tall grass round the ladder's foot: the way up the cliffs opens when the Lookout Pad is paid.
+        new("grass barrier", new(-2.2f, 0, 7.6f)) { Name = "Cliff Grass", Data = new UnlockContent.GrassBarrierData("Lookout Pad",
+            [new(-3.8f, 0, 9.3f), new(-3.6f, 0, 7.0f), new(-0.8f, 0, 7.0f), new(-0.6f, 0, 9.3f)]) },
         new("wreck", WreckAt, 10) { Name = ShipContent.WreckName },
         new("ship part", new(-10.2f, 0, -1.8f), 30) { Name = "ShipSail" },
         new("ship part", new(-3.2f, CliffsSize.Y, 11.0f), 60) { Name = "ShipWheel" },
@@ -142,6 +145,8 @@ public static class IslandLayout
             StartLevel: 6, LunchsPerLevel: [1, 2, 2, 3], Bridge: new(6.1f, 0, 9.3f), BridgeYaw: 40) },
         new("volcano sequence", VolcanoAt) { Name = "Volcano Awakes" },
         new("ship", WreckAt) { Name = ShipContent.ShipPlace },
+        // With every part mounted, the ship asks for planks and logs to be seaworthy.
+        new("ship pad", new(-5.0f, 0, -9.6f)) { Name = ShipContent.ShipPadPlace, Data = new ShipContent.ShipPadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 10)], RequiredLevel: 5) },
         new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), new(9.8f, 0, -17.6f)) },
     ];
 
