@@ -54,10 +54,9 @@ public class FireAreaTests
         Assert.False(fire.Fire.Collider.Enabled);
         Assert.False(fire.Generator.IsUpdating);
         // The place's warning post sinks over a second, then the place rests three seconds before the next shows.
-        var post = fire.Host.World.FindAll<SimpleFirePutOut>(includeInactive: true).Single().Transform;
-        float top = post.Position.Y;
+        var place = fire.Host.World.FindAll<SimpleFirePutOut>(includeInactive: true).Single().Transform;
         fire.Host.RunSeconds(1.2f);
-        Assert.Equal(top - SimpleFirePutOut.Depth, post.Position.Y, 3);
+        Assert.Equal(fire.Fire.Root.Transform.Position.Y - SimpleFirePutOut.Depth, place.Position.Y, 3);
         Assert.True(fire.Host.RunUntil(() => fire.Chain.CurrentPlace?.Name == "Next", 240), "the chain never moved on");
         fire.Host.RunSeconds(1.2f);
         Assert.Equal(FireAreaManager.SunkHeight, fire.Fire.Manager.grassGraphics!.LocalPosition.Y, 3);
