@@ -32,6 +32,7 @@ public static class ShipContent
     public sealed record ShipPadData(IReadOnlyList<(string Kind, int Amount)> Costs, int RequiredLevel);
 
     public const string IsletName = "Islet", ShipGuideName = "Ship Guide";
+    public const float IsletLight = 4.2f;
 
     private sealed class Wreck
     {
@@ -94,6 +95,8 @@ public static class ShipContent
         var islet = world.Create(IsletName, build.Root("Decor"));
         islet.Transform.Position = centre;
         islet.AddComponent(new MeshRenderer { Mesh = Props.Island(3.2f) });
+        // Out of the island's dark: the islet lies in a light of its own, a promise across the water.
+        IslandLight.Create(world, centre, IsletLight, islet.Transform);
         var items = world.Create("Islet Items", islet.Transform);
         foreach (var (at, yaw, seed, palm) in new[]
         {
@@ -290,6 +293,7 @@ public static class ShipContent
         var size = new Vector2(slots * slot + 2 * pad, slot + 2 * pad);
         var canvas = UiBuilder.CreateWorldCanvas(world, "Ship Board", wreck.Position + new Vector3(0, 3.3f, 0), size, 0.006f, wreck);
         canvas.BlocksPointer = false;
+        canvas.KeepClear = true; // whole on screen, clear of the bar and of the castaway
         var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
         clips.AddClip(new AnimationClip(ShipPartCollector.PopDownClip, WrapMode.ClampForever, 0.3f)
             .Scale("Content", AnimationCurve.Smooth((0, 1f), (0.1f, 1.1f), (0.3f, 0f))));
@@ -315,7 +319,7 @@ public static class ShipContent
     private static void ProgressDisplay(World world, ShipPartCollector collector)
     {
         var canvas = UiBuilder.CreateScreenCanvas(world, "Ship Progress", 5);
-        var content = UiBuilder.Element(canvas.Transform, "Content", new Vector2(1f, 0f), new Vector2(-30, 250), new Vector2(250, 96));
+        var content = UiBuilder.Element(canvas.Transform, "Content", new Vector2(1f, 0f), new Vector2(-30, 420), new Vector2(250, 96)); // below the settings gear
         content.AddPanel(P.Panel, 48);
         var clips = content.SceneObject.AddComponent(new ClipPlayer());
         clips.AddClip(new AnimationClip(ShipPartsUIManager.ProgressClip, WrapMode.ClampForever, 0.3f).Scale("", AnimationCurve.Smooth((0, 0f), (0.2f, 1.15f), (0.3f, 1f))));

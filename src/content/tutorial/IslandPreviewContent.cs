@@ -11,8 +11,8 @@ public static class IslandPreviewContent
 {
     public const string CameraName = "Islet Preview Camera", CardName = "Islet Preview Card";
     public const string Message = "An islet lies out to sea!\nMend the ship to sail there.";
-    /// <summary>Where the camera looks at the islet from: above the water between the two.</summary>
-    public static readonly Vector3 CameraOffset = new(-5.5f, 7.5f, 4.5f);
+    /// <summary>Where the camera looks at the islet from: above the sea south of it, looking north as play does, the island behind.</summary>
+    public static readonly Vector3 CameraOffset = new(-1.5f, 8.5f, -10f);
 
     public static IslandPreview Preview(World w, SceneObject player, TutorialBase after)
     {
@@ -50,7 +50,7 @@ public static class IslandPreviewContent
         canvas.BlocksPointer = false;
         var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
         clips.AddClip(UnlockArt.PanelPop(IslandPreview.PopUpClip, "Card"));
-        var card = UiBuilder.Element(canvas.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(860, 230));
+        var card = UiBuilder.Element(canvas.Transform, "Card", new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(860, 230)); // under the heads-up bar and the gear
         card.Pivot = new Vector2(0.5f, 0.5f);
         card.SceneObject.Transform.LocalScale = Vector3.Zero;
         card.AddPanel(P.Panel, 40).RaycastTarget = false;

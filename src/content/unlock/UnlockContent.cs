@@ -176,11 +176,11 @@ public static class UnlockContent
         burstObject.Transform.Position = centre + new Vector3(0, 0.7f, 0);
         var burst = burstObject.AddComponent(new ParticleEffect
         {
-            Looping = false, Rate = 0f, Duration = 0.6f, LifetimeMin = 0.6f, LifetimeMax = 1.1f,
-            SpeedMin = 2.5f, SpeedMax = 5f, StartSize = 0.2f, EndSize = 0.05f, Gravity = 5f, Spread = 1f, ShapeRadius = 1.4f,
-            StartColor = Palette.Grass, EndColor = Palette.GrassDark.WithAlpha(0f),
+            Looping = false, Rate = 0f, Duration = 0.6f, LifetimeMin = 0.7f, LifetimeMax = 1.2f,
+            SpeedMin = 3f, SpeedMax = 6f, StartSize = 0.38f, EndSize = 0.08f, Gravity = 5f, Spread = 1f, ShapeRadius = 1.4f,
+            StartColor = P.Leaf, EndColor = Palette.GrassDark.WithAlpha(0f),
         });
-        burst.Bursts.Add(new ParticleBurst(0f, 40));
+        burst.Bursts.Add(new ParticleBurst(0f, 70));
         burst.Stop();
         return root.AddComponent(new GrassBarrierUnlocker { grassGraphics = grass, grassBarrierAnim = clips, particleExplosion = burst });
     }
