@@ -36,7 +36,7 @@ public static class IslandPreviewContent
             firstIslandItems = items,
             stopPlayerEvent = w.Host.Assets.Get<OnStopPlayerEvent>(),
             shipIcon = Sprites.Get(Sprites.ShipWheel),
-            waitPerIsland = [1.5f],
+            waitPerIsland = [1.8f], // every item has grown in before the camera leaves
             scaleChanges = AnimationCurve.Smooth((0, 0), (0.7f, 1.15f), (1f, 1f)),
             mover = player.GetComponent<PlayerMover>(),
             startDelay = 1.5f,
