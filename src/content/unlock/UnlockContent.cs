@@ -168,16 +168,26 @@ public static class UnlockContent
         }
         grass.AddComponent(new MeshRenderer { Mesh = b.Jitter(0.05f, 23).Build(name.ToLowerInvariant() + " grass") });
 
+        return Bursting(root, grass, parent, centre, 1.4f);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> locked content that bursts: its "GrassBarrierDestory" clip shakes
+    /// <paramref name="grass"/> (a direct child) and shrinks it away, then leaves burst from an object of
+    /// their own under <paramref name="burstParent"/>, so they outlive the content.
+    /// </summary>
+    public static GrassBarrierUnlocker Bursting(SceneObject root, SceneObject grass, Transform? burstParent, Vector3 at, float radius)
+    {
+        var world = root.World;
         var clips = root.AddComponent(new ClipPlayer());
         clips.AddClip(new AnimationClip(GrassBarrierUnlocker.DestroyClip, WrapMode.ClampForever, 0.6f)
-            .Scale("Grass", AnimationCurve.Smooth((0, 1f), (0.12f, 1.12f), (0.24f, 0.94f), (0.36f, 1.08f), (0.6f, 0.05f))));
-
-        var burstObject = world.Create(name + " Burst", parent);
-        burstObject.Transform.Position = centre + new Vector3(0, 0.7f, 0);
+            .Scale(grass.Name, AnimationCurve.Smooth((0, 1f), (0.12f, 1.12f), (0.24f, 0.94f), (0.36f, 1.08f), (0.6f, 0.05f))));
+        var burstObject = world.Create(root.Name + " Burst", burstParent);
+        burstObject.Transform.Position = at + new Vector3(0, 0.7f, 0);
         var burst = burstObject.AddComponent(new ParticleEffect
         {
             Looping = false, Rate = 0f, Duration = 0.6f, LifetimeMin = 0.7f, LifetimeMax = 1.2f,
-            SpeedMin = 3f, SpeedMax = 6f, StartSize = 0.38f, EndSize = 0.08f, Gravity = 5f, Spread = 1f, ShapeRadius = 1.4f,
+            SpeedMin = 3f, SpeedMax = 6f, StartSize = 0.38f, EndSize = 0.08f, Gravity = 5f, Spread = 1f, ShapeRadius = radius,
             StartColor = P.Leaf, EndColor = Palette.GrassDark.WithAlpha(0f),
         });
         burst.Bursts.Add(new ParticleBurst(0f, 70));
