@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using Driftwood.Platform;
 
 /// <summary>
-/// The resource pad at the ship coming and going. Shown: neither its panel nor its payment react for a
-/// second; then the panel pops up and may open, and a second later the pad takes payment. Hidden: a
+/// The resource pad at the ship coming and going. Shown: the pad pops up out of the ground and neither its
+/// panel nor its payment react for a second; then the panel pops up and may open, and a second later the
+/// pad takes payment. Hidden: a
 /// second for the last items, the panel pops down, half a second more.
 /// </summary>
 public sealed class SimplePopUpAnimation : Component, IStatablePlaceShowAnimator, IStatablePlaceHideAnimator
@@ -13,6 +15,9 @@ public sealed class SimplePopUpAnimation : Component, IStatablePlaceShowAnimator
     public ResourceUnlocker? unlocker;
     [RequiredReference]
     public ShipResourceCollectorUI? shipResourceCollectorUI;
+    /// <summary>The pad's model, popped up out of the ground during the first half second (none: nothing pops).</summary>
+    public Transform? padArt;
+    public const float PadPopSeconds = 0.5f;
 
     private bool holding;
 
@@ -21,7 +26,15 @@ public sealed class SimplePopUpAnimation : Component, IStatablePlaceShowAnimator
         holding = true;
         if (shipResourceCollectorUI != null) shipResourceCollectorUI.CanOpen = false;
         if (unlocker != null) unlocker.canCollectResoruce = false;
-        yield return Wait.Seconds(1f);
+        if (padArt != null)
+        {
+            var art = padArt;
+            yield return Motion.Over(Time, PadPopSeconds, t =>
+                art.LocalScale = new Vector3(1f + 2.2f * MathF.Pow(t - 1f, 3) + 1.2f * MathF.Pow(t - 1f, 2)));
+            art.LocalScale = Vector3.One;
+            yield return Wait.Seconds(1f - PadPopSeconds);
+        }
+        else yield return Wait.Seconds(1f);
         if (shipResourceCollectorUI != null) shipResourceCollectorUI.CanOpen = true;
         Scrub(1f);
         yield return Wait.Seconds(1f);
@@ -48,5 +61,6 @@ public sealed class SimplePopUpAnimation : Component, IStatablePlaceShowAnimator
         holding = false;
         if (shipResourceCollectorUI != null) shipResourceCollectorUI.CanOpen = true;
         if (unlocker != null) unlocker.canCollectResoruce = true;
+        if (padArt != null) padArt.LocalScale = Vector3.One;
     }
 }

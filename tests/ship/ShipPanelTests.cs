@@ -79,7 +79,10 @@ public class ShipPanelTests
         ship.Bag.Add(SourceContent.LogKind, 3);
         Assert.False(ship.Panel.CanOpen);
         Assert.False(ship.Pad.canCollectResoruce);
+        var art = ship.Pad.Transform.Find("Pad")!;
+        Assert.True(art.LocalScale.X < 0.5f, "the pad did not pop up out of the ground");
         ship.Host.RunSeconds(0.9f);
+        Assert.Equal(1f, art.LocalScale.X, 3);
         Assert.False(ship.Panel.CanOpen);
         Assert.True(ship.PanelScale < 0.05f, "the panel is up before its second");
         ship.Host.RunSeconds(0.5f);

@@ -135,7 +135,7 @@ public static class ShipContent
         var art = world.Create("Pad", place.Transform);
         art.AddComponent(new MeshRenderer { Mesh = UnlockArt.Pad() });
         var panel = CostPanel(world, place.Transform, unlocker, trigger);
-        place.AddComponent(new SimplePopUpAnimation { UIAnimation = panel.anim, unlocker = unlocker, shipResourceCollectorUI = panel });
+        place.AddComponent(new SimplePopUpAnimation { UIAnimation = panel.anim, unlocker = unlocker, shipResourceCollectorUI = panel, padArt = art.Transform });
 
         var guide = world.Create(ShipGuideName, wreck.Root);
         guide.Transform.Position = wreck.Drop.Transform.Position;
