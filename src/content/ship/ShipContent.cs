@@ -315,7 +315,7 @@ public static class ShipContent
         return board;
     }
 
-    /// <summary>The progress pill on screen: the ship's icon and how many parts were picked up.</summary>
+    /// <summary>The progress pill on screen: the ship's icon and how many parts were picked up; and the pointer to the ship while parts are carried.</summary>
     private static void ProgressDisplay(World world, ShipPartCollector collector)
     {
         var canvas = UiBuilder.CreateScreenCanvas(world, "Ship Progress", 5);
@@ -334,7 +334,11 @@ public static class ShipContent
         value.OutlineColor = P.Outline;
         value.OutlineWidth = 4;
         content.SceneObject.SetActive(false);
-        canvas.SceneObject.AddComponent(new ShipPartsUIManager { partCollector = collector, content = content.SceneObject, anim = clips, filler = fill, value = value });
+        var pointer = GuideContent.ScreenPointer(world, "Ship Pointer", new ScreenPointer { stopDistance = 2.5f, hideWhileOnScreen = true }, sortingOrder: 21);
+        canvas.SceneObject.AddComponent(new ShipPartsUIManager
+        {
+            partCollector = collector, content = content.SceneObject, anim = clips, filler = fill, value = value, pointer = pointer,
+        });
     }
 
     /// <summary>The first run's scene: a close-up of the wreck while the castaway falls and wakes.</summary>
