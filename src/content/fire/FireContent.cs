@@ -146,6 +146,7 @@ public static class FireContent
         post.Transform.Position = place.Transform.Position + corner;
         post.AddComponent(new MeshRenderer { Mesh = WarningPost.Value });
         place.AddComponent(new SimpleFirePutOut());
+        UnlockArt.PopUpShow(place, "Warning Post");
         return place;
     }
 

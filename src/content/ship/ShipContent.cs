@@ -81,6 +81,7 @@ public static class ShipContent
             place.AddComponent(new ShipDeparture());
             Islet(build, data.IsletCentre);
             StationContent.Gangway(build.World, place.Transform, row.Position, data.IsletEnd);
+            UnlockArt.PopUpShow(place, "Gangway/Gangway Art"); // the planks reach out from the ship to the islet
             return place;
         });
     }
