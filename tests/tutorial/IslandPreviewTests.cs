@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Driftwood.Tests.Tutorial;
 
 /// <summary>The islet preview on the real island: once, after the lighthouse's second task; never leaving the castaway held.</summary>
@@ -81,5 +83,55 @@ public class IslandPreviewTests : IDisposable
         h.RunSeconds(2f);
         Assert.All(preview.firstIslandItems, t => Assert.Equal(1f, t.LocalScale.X, 3)); // no grow left running
         Assert.False(preview.IsDone);
+    }
+
+    [Fact]
+    public void Three_islands_are_shown_in_turn_the_second_rising_and_the_third_without_items_for_its_own_wait()
+    {
+        var h = new HeadlessHost();
+        hosts.Add(h);
+        h.World.Create("Animations").AddComponent(new AnimationF());
+        var stop = h.Assets.Get<OnStopPlayerEvent>();
+        var mover = h.World.Create("Player").AddComponent(new PlayerMover { stopPlayerEvent = stop });
+        var o = h.World.Create("Preview");
+        ClipPlayer Card(int i)
+        {
+            var card = h.World.Create("Card " + i, o.Transform);
+            h.World.Create("Card", card.Transform).Transform.LocalScale = Vector3.Zero;
+            var clips = card.AddComponent(new ClipPlayer());
+            clips.AddClip(UnlockArt.PanelPop(IslandPreview.PopUpClip, "Card"));
+            return clips;
+        }
+        List<Transform> Items(string name, int n) => Enumerable.Range(0, n).Select(i => h.World.Create(name + i).Transform).ToList();
+        var cams = Enumerable.Range(0, 3).Select(i => h.World.Create("Camera " + i).AddComponent(new VirtualCamera())).ToList();
+        var preview = o.AddComponent(new IslandPreview
+        {
+            cameras = cams, anim = [Card(0), Card(1), Card(2)], firstIslandItems = Items("Palm", 2), secondIslandIItems = Items("Hut", 2),
+            stopPlayerEvent = stop, waitPerIsland = [0.5f, 0.5f, 1.5f], mover = mover,
+        });
+        preview.Play(null);
+
+        var live = new List<int>();
+        float? thirdUp = null, thirdDown = null;
+        bool secondFlat = false;
+        for (int frame = 0; frame < 60 * 20 && !preview.IsDone; frame++)
+        {
+            h.Step();
+            int now = cams.FindIndex(c => c.Priority == IslandPreview.PreviewPriority);
+            if (now >= 0 && (live.Count == 0 || live[^1] != now)) live.Add(now);
+            if (now == 0) secondFlat |= preview.secondIslandIItems.All(t => t.LocalScale == new Vector3(1, 1, 0));
+            if (now == 2) { thirdUp ??= h.Time.Time; thirdDown = null; }
+            else if (thirdUp != null) thirdDown ??= h.Time.Time;
+            if (now >= 0) Assert.False(mover.CanMove);
+        }
+        Assert.True(preview.IsDone);
+        Assert.Equal([0, 1, 2], live);
+        Assert.True(secondFlat, "the second island's items were not laid flat before it was shown");
+        Assert.All(preview.secondIslandIItems, t => Assert.Equal(Vector3.One, t.LocalScale));
+        Assert.All(preview.firstIslandItems, t => Assert.Equal(1f, t.LocalScale.X, 3));
+        // The third: its card up, held and down (2.6 s) and its own wait of 1.5 s.
+        Assert.InRange(thirdDown!.Value - thirdUp!.Value, 4.0f, 4.3f);
+        Assert.True(mover.CanMove);
+        Assert.All(cams, c => Assert.Equal(0, c.Priority));
     }
 }
