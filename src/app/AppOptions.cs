@@ -10,6 +10,10 @@ public sealed class AppOptions
     public bool Headless { get; private set; }
     /// <summary>The seed of the game's random numbers; null picks one.</summary>
     public int? Seed { get; private set; }
+    /// <summary>Write the session's input (and what it started from) to this file.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this recorded session back instead of reading the devices.</summary>
+    public string? ReplayPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? SaveDir { get; private set; }
     public bool ResetSave { get; private set; }
@@ -57,6 +61,10 @@ public sealed class AppOptions
           --headless          run the game without a window or sound, as fast as the machine allows
                               (saves as the window does; prints only errors)
           --seed N            seed the game's random numbers with N (a whole number)
+          --record FILE       record the session's input, seed and starting save into FILE (for bug reports)
+          --replay FILE       play a recorded session back (with --headless, or in the window) into a
+                              fresh temporary save, or into --save-dir (its old save is kept aside); ends
+                              saying whether the stored values came out as recorded
           --screenshot FILE   save the last frame as a PNG file
           --save-dir DIR      keep the save in DIR instead of the user's data folder
           --reset-save        start from a fresh save (the old one is kept aside, dated)
@@ -162,6 +170,15 @@ public sealed class AppOptions
                     if (string.IsNullOrWhiteSpace(o.SaveDir)) { error = "--save-dir needs a folder, for example --save-dir ./save."; return null; }
                     o.paths.Add((a, o.SaveDir, PathUse.Folder));
                     break;
+                case "--record":
+                    o.RecordPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.RecordPath)) { error = "--record needs a file name, for example --record session.rec."; return null; }
+                    o.paths.Add((a, o.RecordPath, PathUse.OutputFile));
+                    break;
+                case "--replay":
+                    o.ReplayPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ReplayPath)) { error = "--replay needs a recorded file, for example --replay session.rec."; return null; }
+                    break;
                 case "--demo":
                     o.Demo = Value();
                     if (string.IsNullOrWhiteSpace(o.Demo)) { error = "--demo needs the name of a showcase scene."; return null; }
@@ -203,6 +220,16 @@ public sealed class AppOptions
         {
             error = $"{windowOption} is for the window; it cannot be used with --headless.";
             return null;
+        }
+        if (o.RecordPath != null || o.ReplayPath != null)
+        {
+            string option = o.ReplayPath != null ? "--replay" : "--record";
+            error = o.RecordPath != null && o.ReplayPath != null ? "--record and --replay cannot be used together."
+                : o.Demo != null ? $"{option} records and replays the game, not a showcase scene; leave out --demo."
+                : o.ReplayPath != null && o.Seed != null ? "--replay takes the seed from the recording; leave out --seed."
+                : o.ReplayPath != null && o.ResetSave ? "--replay starts from the recording's own save; leave out --reset-save."
+                : null;
+            if (error != null) return null;
         }
         return o;
     }
