@@ -128,6 +128,11 @@ public static class Program
             throw;
         }
         recorder?.Finish(Sessions.Digest(host.Prefs));
+        if (recorder?.Failure is { } recordFailure)
+        {
+            Console.Error.WriteLine($"The recording {Path.GetFullPath(options.RecordPath!)} is not whole: {recordFailure}. The game's save is kept.");
+            exitCode = Math.Max(exitCode, 1);
+        }
         if (player != null) exitCode = Math.Max(exitCode, Sessions.ReportReplay(player, options.ReplayPath!, host, saveDir, keptAside));
         return exitCode;
     }

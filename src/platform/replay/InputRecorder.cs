@@ -27,6 +27,8 @@ public sealed class InputRecorder : IFrameInputObserver, IDisposable
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames { get; private set; }
+    /// <summary>Why the recording stopped before its end (the file could not be written); null while it goes on.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Starts a recording on <paramref name="output"/> (which it owns from now on) and writes its header.</summary>
     public InputRecorder(Stream output, InputRecordingHeader header, FrameClock clock)
@@ -82,10 +84,10 @@ public sealed class InputRecorder : IFrameInputObserver, IDisposable
         BinaryPrimitives.WriteSingleLittleEndian(span[n..], deltaSeconds);
         BinaryPrimitives.WriteSingleLittleEndian(span[(n + 4)..], input.RawPointerPosition.X);
         BinaryPrimitives.WriteSingleLittleEndian(span[(n + 8)..], input.RawPointerPosition.Y);
+        // A clock set back is a step backwards, recorded as it was.
         long now = clock.UtcNow.Ticks;
-        // The calendar never runs backwards in a recording: a clock set back stands still instead.
-        long step = Math.Max(0, now - ticks);
-        ticks += step;
+        long step = now - ticks;
+        ticks = now;
         BinaryPrimitives.WriteInt64LittleEndian(span[(n + 12)..], step);
         n += 20;
         long nowOffset = clock.UtcOffset.Ticks;
@@ -140,7 +142,23 @@ public sealed class InputRecorder : IFrameInputObserver, IDisposable
         used += n;
         framesInBlock++;
         Frames++;
-        if (BlockBytes - used < MaxFrameBytes) WriteBlock();
+        if (BlockBytes - used < MaxFrameBytes) WriteBlockOrStop(host.Log);
+    }
+
+    /// <summary>A file that cannot take more (a full disk) ends the recording, never the game.</summary>
+    private void WriteBlockOrStop(ILog log)
+    {
+        try
+        {
+            WriteBlock();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Failure = $"it could not be written after {Frames} frames ({e.Message})";
+            log.Error($"The input recording stopped: {Failure}. The game goes on.");
+            finished = true;
+            output.Dispose();
+        }
     }
 
     private void WriteBlock()
@@ -167,21 +185,30 @@ public sealed class InputRecorder : IFrameInputObserver, IDisposable
         finished = true;
         try
         {
-            WriteBlock();
-            Span<byte> end = stackalloc byte[1 + 4 + 1 + StateDigest.Length + HashLength];
-            end[0] = EndBlock;
-            BinaryPrimitives.WriteUInt32LittleEndian(end[1..], (uint)Frames);
-            end[5] = failed ? (byte)1 : (byte)0;
-            endDigest.CopyTo(end[6..]);
-            SHA256.HashData(end[..(6 + StateDigest.Length)], end[(6 + StateDigest.Length)..]);
-            output.Write(end);
-            output.Flush();
-            if (output is FileStream file) file.Flush(flushToDisk: true);
+            WriteEnd(endDigest, failed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure = $"its end could not be written ({e.Message})";
         }
         finally
         {
             output.Dispose();
         }
+    }
+
+    private void WriteEnd(ReadOnlySpan<byte> endDigest, bool failed)
+    {
+        WriteBlock();
+        Span<byte> end = stackalloc byte[1 + 4 + 1 + StateDigest.Length + HashLength];
+        end[0] = EndBlock;
+        BinaryPrimitives.WriteUInt32LittleEndian(end[1..], (uint)Frames);
+        end[5] = failed ? (byte)1 : (byte)0;
+        endDigest.CopyTo(end[6..]);
+        SHA256.HashData(end[..(6 + StateDigest.Length)], end[(6 + StateDigest.Length)..]);
+        output.Write(end);
+        output.Flush();
+        if (output is FileStream file) file.Flush(flushToDisk: true);
     }
 
     public void Dispose()

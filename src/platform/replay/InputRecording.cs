@@ -229,7 +229,8 @@ public static class InputRecordingFormat
             if ((flags & ~FrameFlags.Known) != 0) { why = "has flags this version does not know"; return false; }
             if (!float.IsFinite(delta) || delta < 0 || delta > MaxDelta) { why = "has an impossible frame time"; return false; }
             if (!float.IsFinite(pointer.X) || !float.IsFinite(pointer.Y)) return false;
-            if (step < 0 || !ValidMoment(ticks) || DateTime.MaxValue.Ticks - ticks < step) return false;
+            // Both moments lie within the calendar, so the step cannot overflow.
+            if (step > DateTime.MaxValue.Ticks - ticks || step < DateTime.MinValue.Ticks - ticks) return false;
             ticks += step;
             why = "is cut short";
             if ((flags & FrameFlags.Offset) != 0)
