@@ -112,7 +112,8 @@ public sealed class DesktopWindow : IFrameDrawer
                     ceiling = new CeilingScene();
                     ceiling.Capture(scene, host);
                 }
-                bool last = options.Frames > 0 && frame >= options.Frames;
+                // A replay's last frame is the last one too: the screenshot shows how it ended.
+                bool last = (options.Frames > 0 && frame >= options.Frames) || (options.Done?.Invoke() ?? false);
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 if (screenshotKey.Pressed) TakePlayerScreenshot();
                 screenshotKey.BeforeEndDrawing();

@@ -78,6 +78,23 @@ public sealed class ReplayCommandLineTests : IDisposable
         ReplayFolder(replayed.Output);
     }
 
+    [WindowFact]
+    public void A_headless_session_replays_in_the_window_at_its_recorded_screen_size()
+    {
+        var rec = Path.Combine(root, "wide.rec");
+        var recorded = WindowRunner.Run(["--headless", "--frames", "360", "--size", "720x900", "--save-dir", Path.Combine(root, "save"), "--record", rec], needsWindow: false);
+        Assert.True(recorded.ExitCode == 0, recorded.Output);
+
+        var shot = WindowRunner.ScreenshotPath("replay-window.png");
+        var replayed = WindowRunner.Run(["--replay", rec, "--screenshot", shot]);
+        Assert.True(replayed.ExitCode == 0, replayed.Output);
+        Assert.Contains($"Replayed 360 frames of {rec}: the stored values came out as recorded", replayed.Output);
+        ReplayFolder(replayed.Output);
+        var (w, h, colors) = PngStats.Analyse(shot);
+        Assert.Equal((720, 900), (w, h)); // the window took the recording's screen
+        Assert.True(colors > 8, $"screenshot looks flat ({colors} colours)");
+    }
+
     /// <summary>A small whole recording made in this process: header, one frame block, the end mark.</summary>
     private static byte[] GoodRecording()
     {
