@@ -69,7 +69,8 @@ public sealed class AppOptions
           --save-dir DIR      keep the save in DIR instead of the user's data folder
           --reset-save        start from a fresh save (the old one is kept aside, dated)
           --demo NAME         open a showcase scene instead of the game
-          --size WxH          window size in pixels (default: as last time, first 540x960)
+          --size WxH          window size in pixels (default: as last time, first 540x960); headless,
+                              the screen size the game sees (default 540x960)
           --render-scale S    draw the 3D scene at S (0.25 to 1) of the window's resolution
           --uncapped          lift the frame cap (benchmarks)
           --ceiling           after a few frames, draw only the scene's meshes with plain instancing
@@ -77,7 +78,8 @@ public sealed class AppOptions
           --visibility-marker draw the castaway magenta where seen and blue where hidden (for tests)
           --physics-view      start with the physics view shown (F3 toggles it)
           --show-fps          start with the performance overlay shown (F2 toggles it)
-          --verbose           let the graphics and sound libraries print their own messages
+          --verbose           let the graphics and sound libraries print their own messages; headless,
+                              print the game's log and a line at the end saying what was run
           --help              show this text
         Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F12 screenshot
         (into the pictures folder), F2 performance overlay, F3 physics view. In menus the arrows move and Enter picks.
