@@ -33,6 +33,12 @@ public static class LighthouseContent
     /// <summary>A chain place waiting until lighthouse <paramref name="Lighthouse"/> has reached <paramref name="Level"/>.</summary>
     public sealed record LighthouseTaskData(string Lighthouse, int Level);
 
+    /// <summary>
+    /// An "islet lighthouse" row: the islet's pink lighthouse, outside the chain, lit when the chain reaches
+    /// <paramref name="Departure"/>, its light then reaching <paramref name="LitRadius"/> metres round it.
+    /// </summary>
+    public sealed record IsletLighthouseData(string Departure, float LitRadius = 4f);
+
     /// <summary>What the builder made of one lighthouse (tests and showcases read it).</summary>
     public sealed record LighthouseParts(SceneObject Root, LightHouseTaskManager Tasks, LightHouseAniamtionManager Animation,
         LightHouseShapeManager Shapes, LightHouseUIManager Panel, IslandLight Light, SimpleTrigger PaymentArea, LighthouseData Data);
@@ -54,6 +60,54 @@ public static class LighthouseContent
                 ?? throw new InvalidOperationException($"The lighthouse task '{row.Name}' names no lighthouse '{data.Lighthouse}' placed before it.");
             var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
             return TaskPlace(build.World, chain, row.RequireName(), parts, data.Level);
+        });
+        kinds.Register("islet lighthouse", (build, row, parent) =>
+        {
+            var data = row.DataAs<IsletLighthouseData>();
+            var beacon = IsletLighthouse(build.World, parent ?? build.Root("Decor"), row.RequireName(), row.Position, row.Yaw, data.LitRadius);
+            build.AtEnd("islet lighthouse " + row.Name, () =>
+            {
+                beacon.departure = build.World.FindAll<StatablePlace>(includeInactive: true).Find(p => p.SceneObject.Name == data.Departure)
+                    ?? throw new InvalidOperationException($"The islet lighthouse '{row.Name}' names no departure place '{data.Departure}'.");
+            });
+            return beacon.SceneObject;
+        });
+    }
+
+    /// <summary>The islet's pink lighthouse at <paramref name="position"/>: dark, with its lamp, beams and bubble ready to light.</summary>
+    public static IsletLighthouse IsletLighthouse(World world, Transform parent, string name, Vector3 position, float yaw, float litRadius)
+    {
+        using var scope = world.Lifecycle.BeginBuild();
+        var root = world.Create(name, parent);
+        root.Transform.Position = position;
+        root.Transform.Rotation = MathEx.Euler(0, yaw, 0);
+        root.AddComponent(new MeshRenderer { Mesh = LighthouseArt.PinkTower() });
+        root.AddComponent(new CapsuleCollider { Radius = 0.8f, Height = 4f, Center = new Vector3(0, 2f, 0) });
+        var lampMesh = LighthouseArt.PinkLamp();
+        var dark = world.Create("Lamp", root.Transform);
+        dark.Transform.LocalPosition = new Vector3(0, LighthouseArt.PinkLampHeight, 0);
+        dark.AddComponent(new MeshRenderer { Mesh = lampMesh });
+        var lit = world.Create("Lamp Lit", root.Transform);
+        lit.Transform.LocalPosition = dark.Transform.LocalPosition;
+        lit.AddComponent(new MeshRenderer { Mesh = lampMesh, SharedMaterial = new Material("glow") { Name = "islet lamp" }, CastShadows = false });
+
+        var lights = world.Create("Lights", root.Transform);
+        lights.Transform.LocalPosition = dark.Transform.LocalPosition;
+        var rotation = lights.AddComponent(new ClipPlayer());
+        rotation.AddClip(LighthouseArt.LightRotation());
+        var beamMesh = LighthouseArt.BeamMesh();
+        var beamMaterial = new Material("unlit", LighthouseArt.Pink) { Name = "islet beam" };
+        for (int i = 0; i < 2; i++)
+        {
+            var beam = world.Create("Beam " + i, lights.Transform);
+            beam.Transform.LocalRotation = MathEx.Euler(8f, i * 180f, 0);
+            beam.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.7f);
+            beam.AddComponent(new MeshRenderer { Mesh = beamMesh, SharedMaterial = beamMaterial, CastShadows = false });
+        }
+        var bubble = IslandLight.Create(world, position, 0f, root.Transform);
+        return root.AddComponent(new IsletLighthouse
+        {
+            lightBubble = bubble, litRadius = litRadius, lampDark = dark, lampLit = lit, beams = lights, rotation = rotation,
         });
     }
 

@@ -20,7 +20,7 @@ public class HudTests
                 Bag = player.AddComponent(new PlayerInventory { maxCapacitry = 20f });
                 carry?.Invoke(Bag);
                 var h = w.Host;
-                Bar = HudContent.Create(h, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
+                Bar = HudContent.Create(h, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h), VolcanoContent.Coal(h)]);
                 Badge("Log").DefaultValue = logDefault;
             });
             Registry.Host.Input.SetScreenSize(width, height);
