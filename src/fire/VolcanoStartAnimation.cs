@@ -168,7 +168,7 @@ public sealed class VolcanoStartAnimation : Component
         if (ball != null) yield return Fireballs.Fly(Time, ball.Transform, control, target, duration);
         else yield return Wait.Seconds(duration);
         var blast = fireballExplosion != null ? Fireballs.Launch(World, fireballExplosion, target, 0.5f) : null;
-        if (!area.IsCompleted) area.GetOn();
+        if (!area.IsCompleted) area.GetOnAndAnnounce(); // it blocks the lighthouse as every fire does
         if (blast != null) StartRoutine(Fireballs.DestroyLater(World, blast));
         if (ball != null) StartRoutine(Fireballs.DestroyLater(World, ball));
     }
