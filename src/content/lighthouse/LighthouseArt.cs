@@ -195,8 +195,9 @@ public static class LighthouseArt
         b.Cylinder(new Vector3(0, floor + 0.28f, 0), radius + 0.02f, radius + 0.02f, 0.04f, posts, color);
     }
 
-    public static readonly Color Pink = Color.Hex(0xF59AC0);
-    public static readonly Color PinkDeep = Color.Hex(0xD9608F);
+    public static readonly Color Pink = Color.Hex(0xFF86B3);
+    public static readonly Color PinkDeep = Color.Hex(0xE0507F);
+    public static readonly Color PinkPale = Color.Hex(0xFFE4EE);
 
     /// <summary>
     /// The islet's lighthouse: a slimmer tower in pink and cream bands on a rocky plinth, a round lamp room with a
@@ -212,13 +213,13 @@ public static class LighthouseArt
         for (int i = 0; i < bands; i++)
         {
             float r0 = 0.72f - i * 0.055f, r1 = 0.72f - (i + 1) * 0.055f;
-            b.Cylinder(new Vector3(0, 0.35f + i * h, 0), r0, r1, h, 10, i % 2 == 0 ? Pink : White);
+            b.Cylinder(new Vector3(0, 0.35f + i * h, 0), r0, r1, h, 10, i % 2 == 0 ? Pink : PinkPale);
         }
         float top = 0.35f + PinkTowerHeight;
         b.Box(new Vector3(0, 0.75f, -0.7f), new Vector3(0.34f, 0.6f, 0.1f), PinkDeep);
         b.Box(new Vector3(0, 1.9f, -0.55f), new Vector3(0.24f, 0.36f, 0.08f), Color.Hex(0x3B3270));
         b.Cylinder(new Vector3(0, top, 0), 0.7f, 0.7f, 0.1f, 12, PinkDeep);
-        RailRing(b, 0.64f, top + 0.1f, 12, White);
+        RailRing(b, 0.64f, top + 0.1f, 12, PinkPale);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.Tau * i / 4 + 0.4f;

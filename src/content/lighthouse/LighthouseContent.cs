@@ -451,6 +451,12 @@ public static class LighthouseContent
             slots.Add(slot.SceneObject.AddComponent(new RequiredResourceUI { anim = clips, icon = icon, check = check.SceneObject }));
         }
 
+        // Past the last task the lighthouse asks for nothing more: a line in place of the demands.
+        var note = UiBuilder.Fill(demands.Transform, "Top Level").AddText("THE ISLAND IS LIT", 34, P.Sand);
+        note.OutlineColor = P.Outline;
+        note.ShrinkToFit = true;
+        note.SceneObject.SetActive(false);
+
         var hints = UiBuilder.Element(content.Transform, "Conditions", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(390, 72));
         hints.Pivot = new Vector2(0.5f, 1f);
         var hintsGroup = hints.SceneObject.AddComponent(new CanvasGroup { Alpha = 0f });
@@ -476,6 +482,7 @@ public static class LighthouseContent
             levelNumberValue = level, progressBar = fill, requiredResourceUIs = slots,
             lightHouseUpgradeEvent = assets.Get<LightHouseUpgradeEvent>(), lightHouseRepairedEvent = assets.Get<LightHouseRepairedEvent>(),
             resources = demandsGroup, collectConditions = hintsGroup, collectConditionManager = conditions, anim = anim,
+            topLevelNote = note.SceneObject,
         });
     }
 }

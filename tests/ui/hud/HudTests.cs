@@ -110,6 +110,24 @@ public class HudTests
         Assert.Equal(4, s.Host.GetSystem<CanvasSystem>().KeepOutAreas.Count);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Coal_gets_its_badge_once_carried_and_all_five_badges_fit_side_by_side(int width, int height)
+    {
+        var s = new Scene(width, height);
+        Assert.False(s.Shown(VolcanoContent.CoalKind));
+        foreach (var kind in new[] { "Log", "Stone", "Banana", "Plank", VolcanoContent.CoalKind }) s.Bag.Add(kind, 88);
+        s.Host.Step(3);
+        Assert.Equal("88", s.Count(VolcanoContent.CoalKind));
+        var pills = new[] { "Log", "Stone", "Banana", "Plank", VolcanoContent.CoalKind }.Select(k => s.Badge(k).GetComponent<RectTransform>()!.ScreenRect).ToList();
+        for (int i = 0; i < pills.Count; i++)
+        {
+            Assert.True(pills[i].X >= 0 && pills[i].XMax <= width, $"badge {i + 1} leaves the screen: {pills[i]}");
+            if (i > 0) Assert.True(pills[i - 1].XMax <= pills[i].X, $"badges {i} and {i + 1} overlap");
+        }
+    }
+
     [Fact]
     public void The_capacity_counter_reads_count_over_capacity_and_MAX_when_full()
     {
