@@ -13,6 +13,8 @@ public sealed class LightHouseCoalSupply : Component
     public string coalKind = "Coal";
     [RequiredReference] public LightHouseTaskManager? taskManager;
     [RequiredReference] public VolcanoManager? volcano;
+    /// <summary>The volcano's first eruption: nothing is thrown before it has played.</summary>
+    public VolcanoStartAnimation? firstEruption;
     /// <summary>Fires that throw coal once put out and are lit by the first eruption.</summary>
     public List<FireAreaManager> firstFires = new();
     /// <summary>Every coal thrower (the first fires' and the grass patches').</summary>
@@ -43,6 +45,7 @@ public sealed class LightHouseCoalSupply : Component
     public bool Wanting()
     {
         if (taskManager == null || volcano == null || !taskManager.IsRepaired || taskManager.changingTask) return false;
+        if (firstEruption != null && (firstEruption.CanPlayAnimation || firstEruption.IsPlaying)) return false;
         int owed = Owed();
         if (owed <= 0) return false;
         int carried = PlayerInventory.Instance?.GetItemAmount(coalKind) ?? 0;

@@ -25,7 +25,7 @@ public class IslandLateGameTests : IDisposable
     /// A save just after the first eruption at level 6 (five tasks paid, 11 m of light): the chain on
     /// <paramref name="current"/>, the volcano's sequence played, its first fires put out or still to put out.
     /// </summary>
-    private static MemoryPrefsPersistence After(string current, int tasksPaid, bool firesOut, bool tutorialDone = false)
+    private static MemoryPrefsPersistence After(string current, int tasksPaid, bool firesOut, bool tutorialDone = false, bool erupted = true)
     {
         var save = new MemoryPrefsPersistence();
         var prefs = new PrefsStore(save);
@@ -40,7 +40,7 @@ public class IslandLateGameTests : IDisposable
         prefs.SetFloat(LightHouseAniamtionManager.RadiusKeyPrefix + "Lighthouse", RadiusAt(tasksPaid + 1));
         prefs.SetInt(LightHouseShapeManager.ShapeKey, tasksPaid);
         prefs.SetString(LightHouseTaskManager.LastActiveKey, IslandLayout.LighthouseName);
-        prefs.SetInt(VolcanoContent.StartAnimationName, 0);
+        prefs.SetInt(VolcanoContent.StartAnimationName, erupted ? 0 : 1);
         prefs.SetInt(VolcanoContent.ManagerName, tasksPaid - 4); // an eruption at every rise from 6 on
         if (firesOut)
             foreach (var fire in new[] { "Volcano Fire 1", "Volcano Fire 2" }) prefs.SetBool(fire + "Out", true);
@@ -218,6 +218,17 @@ public class IslandLateGameTests : IDisposable
         Assert.Equal(6, g.Carried(Coal));
         g.Host.RunSeconds(15f);
         Assert.Equal(2, g.Supply.Throws); // enough carried: no more fire
+        Assert.DoesNotContain(g.Grass, p => p.IsBurning || p.targeted);
+    }
+
+    [Fact]
+    public void Before_the_first_eruption_the_coal_the_lighthouse_asks_for_brings_no_fireball()
+    {
+        var g = Boot(After("Volcano Awakes", tasksPaid: 5, firesOut: false, tutorialDone: true, erupted: false));
+        Assert.Equal("Volcano Awakes", g.Current);
+        Assert.Contains(g.Lighthouse.currentTask!.resources, d => d.ItemName == Coal);
+        g.Host.RunSeconds(15f);
+        Assert.Equal(0, g.Supply.Throws);
         Assert.DoesNotContain(g.Grass, p => p.IsBurning || p.targeted);
     }
 

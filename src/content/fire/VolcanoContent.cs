@@ -173,7 +173,7 @@ public static class VolcanoContent
             if (tasks != null && tasks.tasks.Exists(t => t.resources.Exists(d => d.ItemName == CoalKind)))
                 eruptions.SceneObject.AddComponent(new LightHouseCoalSupply
                 {
-                    coalKind = CoalKind, taskManager = tasks, volcano = eruptions, firstFires = firstFires,
+                    coalKind = CoalKind, taskManager = tasks, volcano = eruptions, firstFires = firstFires, firstEruption = start,
                     throwers = root.World.FindAll<FireResourceSpawner>(includeInactive: true),
                 });
         });
