@@ -204,6 +204,25 @@ public class IslandLateGameTests : IDisposable
     }
 
     [Fact]
+    public void The_light_reaches_the_island_zone_by_zone_the_bananas_in_time_and_the_whole_shore_only_at_the_top()
+    {
+        var tower = new Vector2(IslandLayout.LighthouseCentre.X, IslandLayout.LighthouseCentre.Z);
+        float From(Vector3 p) => Vector2.Distance(tower, new Vector2(p.X, p.Z));
+        int FirstLit(Vector3 p) => Enumerable.Range(1, IslandLayout.TopLevel).First(l => RadiusAt(l) >= From(p) + IslandLight.BorderWidth);
+        for (int level = 2; level <= IslandLayout.TopLevel; level++) Assert.True(RadiusAt(level) > RadiusAt(level - 1), $"the light does not grow at level {level}");
+
+        // Banana trees give fruit only in the light: lit by the time the first task asking for bananas is current.
+        int bananasAsked = 1 + IslandLayout.MainLighthouse.Tasks.ToList().FindIndex(t => t.Demands.Any(d => d.Kind == Banana));
+        foreach (var tree in IslandLayout.Placements.Where(p => p.Kind == "banana"))
+            Assert.True(FirstLit(tree.Position) <= bananasAsked, $"the banana tree at {tree.Position} is dark when bananas are asked for");
+        // The volcano and the wreck come into the light with the tasks after the eruption.
+        Assert.True(FirstLit(IslandLayout.VolcanoAt) > 6, "the volcano is lit before its eruption");
+        Assert.True(FirstLit(IslandLayout.WreckAt) > 6, "the south beach is lit before the last tasks");
+        float shore = tower.Length() + IslandLayout.Radius;
+        Assert.True(RadiusAt(IslandLayout.TopLevel - 1) < shore && RadiusAt(IslandLayout.TopLevel) > shore, "the whole island is lit before the top, or never");
+    }
+
+    [Fact]
     public void A_coal_task_with_no_coal_carried_and_no_fire_left_makes_the_volcano_throw_until_enough_can_be_had()
     {
         // A fireball was in the air when the game closed: no patch burns, and the bag holds no coal.
