@@ -25,9 +25,9 @@ public class LighthouseDemoWindowTests
     }
 
     [WindowFact]
-    public void The_island_lit_to_the_shore_at_the_top_level_and_the_islets_pink_lighthouse_draw_in_the_window()
+    public void The_coal_repair_the_island_lit_to_the_shore_at_the_top_level_and_the_islets_pink_lighthouse_draw_in_the_window()
     {
-        foreach (var (demo, size) in new[] { ("lit-island", "960x720"), ("islet", "960x720") })
+        foreach (var (demo, size) in new[] { ("coal-repair", "960x720"), ("lit-island", "960x720"), ("islet", "960x720") })
         {
             var shot = WindowRunner.ScreenshotPath($"lategame-{demo}.png");
             var r = WindowRunner.Run(["--demo", demo, "--frames", "150", "--size", size, "--screenshot", shot]);

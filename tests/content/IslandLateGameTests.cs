@@ -40,6 +40,7 @@ public class IslandLateGameTests : IDisposable
         prefs.SetFloat(LightHouseAniamtionManager.RadiusKeyPrefix + "Lighthouse", RadiusAt(tasksPaid + 1));
         prefs.SetInt(LightHouseShapeManager.ShapeKey, tasksPaid);
         prefs.SetString(LightHouseTaskManager.LastActiveKey, IslandLayout.LighthouseName);
+        prefs.SetString(IslandLayout.LighthouseRepairPad + "Chain", "[{\"resourceName\":\"Log\",\"amount\":0}]"); // the repair pad paid
         prefs.SetInt(VolcanoContent.StartAnimationName, erupted ? 0 : 1);
         prefs.SetInt(VolcanoContent.ManagerName, tasksPaid - 4); // an eruption at every rise from 6 on
         if (firesOut)

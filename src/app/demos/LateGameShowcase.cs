@@ -9,6 +9,9 @@ public abstract class LateGameShowcase : CraftShowcase
     /// <summary>The chain's current place.</summary>
     protected virtual string Current => ShipContent.ShipPlace;
 
+    /// <summary>How many of the lighthouse's tasks are paid (all of them unless a showcase says less).</summary>
+    protected virtual int TasksPaid => IslandLayout.MainLighthouse.Tasks.Count;
+
     protected override void Prepare(PrefsStore prefs)
     {
         base.Prepare(prefs);
@@ -16,13 +19,15 @@ public abstract class LateGameShowcase : CraftShowcase
         prefs.SetBool(IslandLayout.WorkerPad + "Opened", true);
         prefs.SetBool(Current + "Chain" + "statablePlace", true);
         var data = IslandLayout.MainLighthouse;
-        float radius = data.UnlockRange + data.TopRange;
-        for (int i = 1; i < data.Tasks.Count; i++) radius += data.Tasks[i].AreaRange;
-        prefs.SetInt("LN", data.Tasks.Count + 1);
-        prefs.SetInt(IslandLayout.LighthouseName, data.Tasks.Count);
+        int paid = TasksPaid;
+        float radius = data.UnlockRange;
+        for (int i = 1; i <= paid; i++) radius += i < data.Tasks.Count ? data.Tasks[i].AreaRange : data.TopRange;
+        prefs.SetInt("LN", paid + 1);
+        prefs.SetInt(IslandLayout.LighthouseName, paid);
         prefs.SetFloat(LightHouseAniamtionManager.RadiusKeyPrefix + "Lighthouse", radius);
-        prefs.SetInt(LightHouseShapeManager.ShapeKey, data.Tasks.Count);
+        prefs.SetInt(LightHouseShapeManager.ShapeKey, paid);
         prefs.SetString(LightHouseTaskManager.LastActiveKey, IslandLayout.LighthouseName);
+        prefs.SetString(IslandLayout.LighthouseRepairPad + "Chain", "[{\"resourceName\":\"Log\",\"amount\":0}]"); // the repair pad paid
         prefs.SetInt(VolcanoContent.StartAnimationName, 0);
         foreach (var fire in new[] { "Volcano Fire 1", "Volcano Fire 2" }) prefs.SetBool(fire + "Out", true);
     }
@@ -68,5 +73,27 @@ public sealed class IsletDemo : LateGameShowcase
         player.Transform.Position = new Vector3(0.9f, 0, -11.6f);
         var islet = world.FindAll<IsletLighthouse>().Single().Transform.Position;
         View(world, new Vector3(3.5f, 6.5f, -9.5f), islet + new Vector3(-1.5f, 1.8f, 0));
+    }
+}
+
+/// <summary>
+/// `--demo coal-repair`: level 6, the volcano's first fires put out; the castaway pays the lighthouse's repair with
+/// their coal and planks, the panel counting the coal down. The light still stops short of the volcano.
+/// </summary>
+public sealed class CoalRepairDemo : LateGameShowcase
+{
+    public override string Name => "coal-repair";
+
+    protected override string Current => IslandTutorial.CoalRepairPlace;
+
+    protected override int TasksPaid => 5;
+
+    protected override void Arrange(World world, SceneObject player)
+    {
+        player.Transform.Position = IslandLayout.LighthouseCentre + IslandLayout.LighthousePayment;
+        var bag = player.GetComponent<PlayerInventory>()!;
+        bag.Add(VolcanoContent.CoalKind, 5);
+        bag.Add(CraftContent.PlankKind, 2);
+        View(world, new Vector3(6.5f, 12f, -13f), new Vector3(2.4f, 1.5f, 2.8f));
     }
 }
