@@ -45,7 +45,7 @@ public abstract class LateGameShowcase : CraftShowcase
     }
 }
 
-/// <summary>`--demo lit-island`: the lighthouse at the top level, its light over the whole island, seen from high above the south shore.</summary>
+/// <summary>`--demo lit-island`: the lighthouse at the top level, its light over the whole island, seen from high above the south shore with the islet and its lighthouse, still dark, across the water.</summary>
 public sealed class LitIslandDemo : LateGameShowcase
 {
     public override string Name => "lit-island";
@@ -57,7 +57,7 @@ public sealed class LitIslandDemo : LateGameShowcase
         var bag = player.GetComponent<PlayerInventory>()!;
         foreach (var kind in new[] { SourceContent.LogKind, SourceContent.StoneKind, SourceContent.BananaKind, CraftContent.PlankKind, VolcanoContent.CoalKind })
             bag.Add(kind, 3);
-        View(world, new Vector3(0, 27f, -25f), new Vector3(0, 0, 1.5f));
+        View(world, new Vector3(3f, 29f, -33f), new Vector3(2.5f, 0, -2.5f)); // the islet and its lighthouse in the foreground
     }
 }
 
