@@ -20,6 +20,9 @@ public sealed class IsletLighthouse : Component
     public SceneObject? lampLit;
     public SceneObject? beams;
     public ClipPlayer? rotation;
+    /// <summary>A burst of light when it comes alight.</summary>
+    public ParticleEffect? lightBurst;
+    public AudioSource? lightSound;
     public string rotationClip = LightHouseUnlockerAnimations.LightRotationClip;
 
     private Routine? lighting;
@@ -44,6 +47,8 @@ public sealed class IsletLighthouse : Component
     private IEnumerator LightUp()
     {
         Show(true, 0f);
+        lightBurst?.Play();
+        lightSound?.Play();
         var timer = new MotionTimer(LightUpSeconds);
         while (timer.Running)
         {

@@ -161,6 +161,8 @@ public class IslandLateGameTests : IDisposable
         again.Bag.Add(Plank, 8);
         again.Pay(() => LevelNumber.Value == IslandLayout.TopLevel, "the last task was not paid");
         Assert.True(again.Lighthouse.IsFullyUpgraded);
+        Assert.Equal((IslandLayout.TopLevel, 8), (again.Host.Prefs.GetInt("LN"), again.Lighthouse.LightHouseLevel));
+        Assert.Equal(RadiusAt(IslandLayout.TopLevel), again.Light.LightRadius);
         Assert.False(again.Host.Prefs.HasKey(again.Lighthouse.TaskKey));
         Assert.Equal(1, again.Carried(Coal));
         Assert.Equal(ShipContent.ShipPlace, again.Current);
@@ -265,6 +267,7 @@ public class IslandLateGameTests : IDisposable
         Assert.Equal(lit, islet.IsLit);
         Assert.Equal(lit, islet.lampLit!.ActiveSelf);
         Assert.Equal(lit ? islet.litRadius : 0f, islet.lightBubble!.Radius);
+        Assert.Equal(lit, g.Host.GetSystem<AudioMixer>().Played.Any(p => p.Clip == islet.lightSound!.Clip!.Name && p.Source == islet.lightSound.Name)); // it comes alight with a chime
         var isletGround = IslandLayout.IsletCentre;
         Assert.True(Vector3.Distance(islet.Transform.Position, isletGround) < 2.5f, "the islet lighthouse does not stand on the islet");
     }

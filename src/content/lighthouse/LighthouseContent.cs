@@ -104,10 +104,18 @@ public static class LighthouseContent
             beam.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.7f);
             beam.AddComponent(new MeshRenderer { Mesh = beamMesh, SharedMaterial = beamMaterial, CastShadows = false });
         }
+        var burst = world.Create("Light Burst", lit.Transform).AddComponent(new ParticleEffect
+        {
+            Looping = false, Rate = 0f, Duration = 0.5f, LifetimeMin = 0.7f, LifetimeMax = 1.3f, SpeedMin = 2.5f, SpeedMax = 5f,
+            StartSize = 0.22f, EndSize = 0.03f, Gravity = 3f, Spread = 1f, StartColor = LighthouseArt.Pink, EndColor = LighthouseArt.Lamp.WithAlpha(0f),
+        });
+        burst.Bursts.Add(new ParticleBurst(0f, 40));
+        var sound = lit.AddComponent(new AudioSource { Clip = SoundSynth.Get(SoundSynth.Success), MaxDistance = 40f });
         var bubble = IslandLight.Create(world, position, 0f, root.Transform);
         return root.AddComponent(new IsletLighthouse
         {
             lightBubble = bubble, litRadius = litRadius, lampDark = dark, lampLit = lit, beams = lights, rotation = rotation,
+            lightBurst = burst, lightSound = sound,
         });
     }
 
