@@ -48,8 +48,8 @@ public static class IslandLayout
 
     /// <summary>The coal the repair after the eruption takes: what the volcano's two first fires throw.</summary>
     public const int CoalRepairCoal = 8;
-    /// <summary>The level the last lighthouse task gives.</summary>
-    public const int TopLevel = 9;
+    /// <summary>The level the last lighthouse task gives (levels start at 1): 9.</summary>
+    public static readonly int TopLevel = MainLighthouse.Tasks.Count + 1;
 
     private static Placement LighthouseTask(int level)
         => new("lighthouse task", LighthouseCentre + LighthousePayment) { Name = "Lighthouse Task " + level, Data = new LighthouseContent.LighthouseTaskData(LighthouseName, level) };
