@@ -32,7 +32,7 @@ public static class ShipContent
     public sealed record ShipPadData(IReadOnlyList<(string Kind, int Amount)> Costs, int RequiredLevel);
 
     public const string IsletName = "Islet", ShipGuideName = "Ship Guide";
-    public const float IsletLight = 4.2f;
+    public const string IsletPreviewLight = "Islet Preview Light";
 
     private sealed class Wreck
     {
@@ -87,8 +87,9 @@ public static class ShipContent
     }
 
     /// <summary>
-    /// The islet out at sea, seen from the start and shown off by the island preview: its ground and a few
-    /// palms and rocks (the preview's items, grown in while the camera looks).
+    /// The islet out at sea, seen from the start and shown off by the island preview: its ground, a few
+    /// palms and a rock (the preview's items, grown in while the camera looks) and the light the preview
+    /// lights it by.
     /// </summary>
     private static void Islet(IslandBuild build, Vector3 centre)
     {
@@ -96,13 +97,15 @@ public static class ShipContent
         var islet = world.Create(IsletName, build.Root("Decor"));
         islet.Transform.Position = centre;
         islet.AddComponent(new MeshRenderer { Mesh = Props.Island(3.2f) });
-        // Out of the island's dark: the islet lies in a light of its own, a promise across the water.
-        IslandLight.Create(world, centre, IsletLight, islet.Transform);
+        // Dark across the water; lit for a moment while the island preview looks at it.
+        var light = IslandLight.Create(world, centre, 0f, islet.Transform);
+        light.SceneObject.Name = IsletPreviewLight;
         var items = world.Create("Islet Items", islet.Transform);
         foreach (var (at, yaw, seed, palm) in new[]
         {
-            (new Vector3(-1.1f, 0, 0.6f), 30f, 0, true), (new Vector3(0.9f, 0, 1.0f), 120f, 1, true),
-            (new Vector3(0.2f, 0, -1.2f), 250f, 2, true), (new Vector3(1.4f, 0, -0.4f), 80f, 1, false),
+            // Clear of the pink lighthouse's rock (south-east of the centre).
+            (new Vector3(-1.2f, 0, 0.5f), 30f, 0, true), (new Vector3(0.5f, 0, 1.3f), 120f, 1, true),
+            (new Vector3(-0.9f, 0, -1.2f), 250f, 2, true), (new Vector3(-1.8f, 0, -0.3f), 80f, 1, false),
         })
         {
             var o = world.Create(palm ? "Islet Palm" : "Islet Rock", items.Transform);

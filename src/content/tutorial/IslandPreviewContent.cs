@@ -4,8 +4,8 @@ using P = UiPalette;
 
 /// <summary>
 /// The island preview: once the lighthouse's second task is paid, the camera flies out to the islet
-/// (south-east across the water), a card says what it is, its palms and rock grow in, and the camera
-/// comes back to the castaway.
+/// (south-east across the water), lit for the moment, a card says what it is, its palms, rock and
+/// lighthouse grow in, and the camera comes back to the castaway.
 /// </summary>
 public static class IslandPreviewContent
 {
@@ -27,6 +27,8 @@ public static class IslandPreviewContent
             cams.Add(cam.AddComponent(new VirtualCamera { Priority = 0, FieldOfView = 50f }));
             if (islet.Transform.Find("Islet Items") is { } group) items.AddRange(group.Children);
         }
+        // The islet's lighthouse rises with its palms.
+        items.AddRange(w.FindAll<IsletLighthouse>(includeInactive: true).Select(l => l.Transform));
         return new IslandPreview
         {
             pickaxeTutoril = after,
@@ -36,10 +38,12 @@ public static class IslandPreviewContent
             firstIslandItems = items,
             stopPlayerEvent = w.Host.Assets.Get<OnStopPlayerEvent>(),
             shipIcon = Sprites.Get(Sprites.ShipWheel),
-            waitPerIsland = [1.8f], // every item has grown in before the camera leaves
+            waitPerIsland = [2.2f], // every item has grown in before the camera leaves
             scaleChanges = AnimationCurve.Smooth((0, 0), (0.7f, 1.15f), (1f, 1f)),
             mover = player.GetComponent<PlayerMover>(),
             startDelay = 1.5f,
+            previewLight = islet?.GetComponentInChildren<IslandLight>(true),
+            previewLightRadius = 4.2f,
         };
     }
 

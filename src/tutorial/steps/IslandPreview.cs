@@ -40,6 +40,10 @@ public sealed class IslandPreview : TutorialBase
     public PlayerMover? mover;
     /// <summary>Seconds after the step before it is done (and the player is free) until the preview begins.</summary>
     public float startDelay;
+    /// <summary>A light over the first island, up to <see cref="previewLightRadius"/> only while its camera looks (none: as it is).</summary>
+    public IslandLight? previewLight;
+    public float previewLightRadius = 4f;
+    public const float LightSeconds = 0.6f;
 
     /// <summary>0: waiting; 1: walking to the point; 2: looking at island <see cref="Island"/>; 3: done.</summary>
     public int Phase { get; private set; }
@@ -77,6 +81,7 @@ public sealed class IslandPreview : TutorialBase
         {
             Island = i;
             Hold(cameras[i]);
+            if (i == 0) Light(previewLightRadius);
             yield return WaitForCamera(cameras[i]);
             if (i < anim.Count && anim[i] != null && AnimationF.Instance is { } scrubber)
             {
@@ -87,6 +92,7 @@ public sealed class IslandPreview : TutorialBase
             else if (i == 1) StartItems(secondIslandIItems, Rise);
             yield return Wait.Seconds(i < waitPerIsland.Count ? waitPerIsland[i] : 0f);
             Release();
+            if (i == 0) Light(0f);
         }
         Island = -1;
         if (lighthouse != null) lighthouse.Transform.LocalScale = Vector3.One;
@@ -125,6 +131,17 @@ public sealed class IslandPreview : TutorialBase
     /// <summary>Over a second the item's depth rises from 0 to 1.</summary>
     private IEnumerator Rise(Transform item)
         => Motion.Over(Time, 1f, t => item.LocalScale = new Vector3(item.LocalScale.X, item.LocalScale.Y, t));
+
+    private Routine? lightChange;
+
+    private void Light(float radius)
+    {
+        if (previewLight == null) return;
+        if (lightChange != null) StopRoutine(lightChange);
+        float from = previewLight.Radius;
+        var light = previewLight;
+        lightChange = StartRoutine(Motion.Over(Time, LightSeconds, t => light.SetRadius(from + (radius - from) * t)));
+    }
 
     private void Hold(VirtualCamera cam)
     {
@@ -168,6 +185,8 @@ public sealed class IslandPreview : TutorialBase
         while (holds > 0) Release();
         if (live != null) live.Priority = 0;
         foreach (var cam in cameras) if (cam != null && cam.Priority == PreviewPriority) cam.Priority = 0;
+        previewLight?.SetRadius(0f);
+        lightChange = null;
         growing.Clear();
         if (!itemsShrunk || Phase == 3) return;
         itemsShrunk = false;
