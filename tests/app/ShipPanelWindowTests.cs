@@ -8,7 +8,7 @@ public class ShipPanelWindowTests
     {
         foreach (var (demo, frames, shot) in new[]
         {
-            ("shippad", 90, "ship-pad"), ("shipboard", 90, "ship-board"), ("preview", 700, "islet-preview"),
+            ("shippad", 90, "ship-pad"), ("shipboard", 90, "ship-board"), ("preview", 700, "islet-preview"), ("preview-grown", 800, "islet-preview-grown"),
             ("grass", 15, "grass-barrier"), ("grass", 110, "grass-barrier-burst"),
         })
         {

@@ -82,9 +82,12 @@ public sealed class ShipBoardDemo : LateChainShowcase
 }
 
 /// <summary>`--demo preview`: the lighthouse's second task has just been paid; the camera flies out to the islet and its card pops up.</summary>
-public sealed class IsletPreviewDemo : IslandShowcase
+public class IsletPreviewDemo : IslandShowcase
 {
     public override string Name => "preview";
+
+    /// <summary>Held once the islet's items have grown in, rather than on the card.</summary>
+    protected virtual bool HoldGrown => false;
 
     protected override void Prepare(PrefsStore prefs)
     {
@@ -101,23 +104,37 @@ public sealed class IsletPreviewDemo : IslandShowcase
     {
         player.Transform.Position = new Vector3(1.6f, 0, -4.2f);
         var preview = world.FindAll<IslandPreview>(includeInactive: true).Single();
-        world.Create("Preview Hold").AddComponent(new Hold { preview = preview });
+        world.Create("Preview Hold").AddComponent(new Hold { preview = preview, grown = HoldGrown });
     }
 
-    /// <summary>Holds the moment the card is up over the islet.</summary>
+    /// <summary>Holds the moment the card is up over the islet (or the islet's items have grown in).</summary>
     private sealed class Hold : Component
     {
         public IslandPreview? preview;
+        public bool grown;
         private double grownAt = -1;
 
         protected override void OnUpdate()
         {
             if (preview == null || Time.TimeScale == 0f) return;
+            if (grown)
+            {
+                if (preview.Phase == 2 && preview.firstIslandItems.Count > 0 && preview.firstIslandItems.All(t => t.LocalScale.X >= 0.999f)) Time.TimeScale = 0f;
+                return;
+            }
             var card = preview.anim.FirstOrDefault()?.GetState(IslandPreview.PopUpClip);
             if (grownAt < 0 && preview.Phase == 2 && card != null && card.NormalizedTime >= 0.999f) grownAt = Time.UnscaledTimeAsDouble;
             if (grownAt >= 0 && Time.UnscaledTimeAsDouble - grownAt > 0.8) Time.TimeScale = 0f;
         }
     }
+}
+
+/// <summary>`--demo preview-grown`: the islet preview held once the islet's palms, rock and lighthouse have grown in.</summary>
+public sealed class IsletPreviewGrownDemo : IsletPreviewDemo
+{
+    public override string Name => "preview-grown";
+
+    protected override bool HoldGrown => true;
 }
 
 /// <summary>`--demo grass`: the tall grass round the cliff ladder bursts as it does when the Lookout Pad is paid, held as the leaves fly.</summary>
