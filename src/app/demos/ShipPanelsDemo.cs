@@ -5,13 +5,13 @@ using Driftwood.Platform;
 
 namespace Driftwood.App;
 
-/// <summary>A showcase near the end of the chain: the lighthouse's tasks are paid, the tools won, every pad opened.</summary>
+/// <summary>A showcase near the end of the chain: every lighthouse task is paid (the top level), the tools won, every pad opened.</summary>
 public abstract class LateChainShowcase : CraftShowcase
 {
     protected override void Prepare(PrefsStore prefs)
     {
         base.Prepare(prefs);
-        prefs.SetInt("LN", 6);
+        prefs.SetInt("LN", IslandLayout.TopLevel);
         foreach (var pad in new[] { IslandLayout.WorkerPad, IslandLayout.KeepersPad, "Camp Pad", "Path Pad", "Bridge Pad", "Lookout Pad" })
             prefs.SetBool(pad + "Opened", true);
         prefs.SetBool(IslandLayout.BoatShed + "Chain" + "statablePlace", false);
