@@ -150,7 +150,6 @@ public sealed class AutoPlayer
     private IEnumerator Decide()
     {
         Want();
-        if (BurningFire() is { } fire) return PutOut(fire);
         if (FriendToLead() is { } lead) return lead;
         var place = Chain!.CurrentPlace;
         if (place == null) return Idle("the chain has ended", 60);
@@ -158,7 +157,8 @@ public sealed class AutoPlayer
         if (place.GetComponent<LightHouseLevelTask>() is { taskManager: { } lighthouse }) return PayLighthouse(place, lighthouse);
         if (place.GetComponent<StatableToolPad>() != null) return StandOn(place.Name, place.Transform.Position, () => Chain.CurrentPlace != place, 600);
         if (place.GetComponentInChildren<CraftArea>() is { } craft) return StandOn(place.Name, Centre(craft.areaTrigger), () => craft.IsTaskCompleted, 1200);
-        if (place.GetComponent<StatableFireArea>() is { areaManager.area: { } area }) return GoNear("to " + place.Name, area.Transform.Position, 2f, () => !area.IsFireCleared || Chain.CurrentPlace != place);
+        if (place.GetComponent<StatableFireArea>() is { areaManager.area: { } area })
+            return !area.IsFireCleared && area.MeshCol != null ? PutOut(area) : GoNear("to " + place.Name, area.Transform.Position, 2f, () => !area.IsFireCleared || Chain.CurrentPlace != place);
         if (place.GetComponent<ShipPartCollector>() is { } ship) return MendShip(ship);
         if (place.GetComponent<ShipDeparture>() != null) return WalkGangway(place);
         return Idle("waiting at " + place.Name, 60);
@@ -304,13 +304,6 @@ public sealed class AutoPlayer
     private int InputsHeld(ResourceProducer bench) => bench.resourceRecipe.Resource.Sum(r => Held(r.ResourceName));
 
     // ---- Fires, friends, the ship -----------------------------------------------------------------
-
-    private ExtinguishArea? BurningFire()
-    {
-        foreach (var a in World.FindAll<ExtinguishArea>())
-            if (!a.IsFireCleared && a.MeshCol != null) return a;
-        return null;
-    }
 
     private int sweeps;
 

@@ -4,7 +4,7 @@ namespace Driftwood.Tests.Autoplay;
 /// What a game's save says about its progress, read from the running game after it has loaded it, and
 /// the rules any two readings of one run must keep: the chain only moves on, and never past a place
 /// whose tasks are not done; what pads and the lighthouse still ask for never grows within a task;
-/// the bag is as it was when the game closed; no friend goes missing or back behind its bushes; every ship part is in one
+/// the bag is as it was when the game closed; no friend goes missing or, once past its greeting, back behind its bushes; every ship part is in one
 /// place only (lying out, carried or mounted).
 /// </summary>
 public sealed record StoredProgress(
@@ -12,6 +12,9 @@ public sealed record StoredProgress(
     IReadOnlyDictionary<string, int> PadsOwe, int LighthouseLevel, int LighthouseOwes,
     IReadOnlyDictionary<string, int> Bag, IReadOnlyDictionary<string, string> Friends, IReadOnlyDictionary<string, string> Parts)
 {
+    /// <summary>Past its greeting: a greeting cut short by a quit is played again, later states are kept.</summary>
+    private static bool Settled(string state) => !state.EndsWith("MakeFriend", StringComparison.Ordinal) && !state.EndsWith("Introduction", StringComparison.Ordinal);
+
     public static StoredProgress Read(HeadlessHost host)
     {
         var w = host.World;
@@ -64,8 +67,7 @@ public sealed record StoredProgress(
         foreach (var (friend, state) in before.Friends)
         {
             if (!Friends.TryGetValue(friend, out var now)) yield return $"{friend} is gone";
-            else if (!state.EndsWith("MakeFriend", StringComparison.Ordinal) && now.EndsWith("MakeFriend", StringComparison.Ordinal))
-                yield return $"{friend} was freed ({state}) and waits to be freed again";
+            else if (Settled(state) && !Settled(now)) yield return $"{friend} was freed ({state}) and waits to be freed again ({now})";
         }
         foreach (var (part, where) in Parts)
             if (before.Parts[part] == "mounted" && where != "mounted") yield return $"{part} was mounted and is now {where}";
