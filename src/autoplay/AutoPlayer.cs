@@ -224,7 +224,8 @@ public sealed class AutoPlayer
                 var gather = Gather(kind, Math.Min(amount, Held(kind) + Math.Max(Room, crafted ? amount : 0)));
                 if (gather != null) { yield return gather; yield break; }
             }
-            if (!carriesSome) { yield return Idle(name + ": nothing it asks for can be got now", 60); yield break; }
+            if (!carriesSome && MakeRoom() is { } room) { yield return room; yield break; }
+            if (!carriesSome) { yield return Idle(name + ": nothing it asks for can be got now" + BagNote(), 60); yield break; }
         }
         Doing = "paying " + name;
         yield return WalkTo(area, 0.3f, done);
@@ -241,6 +242,22 @@ public sealed class AutoPlayer
             yield return null;
         }
     }
+
+    /// <summary>
+    /// A full bag with nothing wanted in it: a bench that takes what is carried makes room (two logs
+    /// become one plank). Null when the bag has room or no bench takes anything carried.
+    /// </summary>
+    private IEnumerator? MakeRoom()
+    {
+        if (Room > 0 || Bag == null) return null;
+        foreach (var bench in World.FindAll<ResourceProducer>())
+            if (bench.CanProduce(Bag)) return StandOn("making room at the workbench", Centre(bench), () => Room >= 6 || !bench.CanProduce(Bag), 60 * 60);
+        return null;
+    }
+
+    /// <summary>What a full bag holds, for the reason it is stuck.</summary>
+    private string BagNote()
+        => Room > 0 || Bag == null ? "" : "; the bag is full: " + string.Join(", ", Bag.InventoryItems.Where(i => i.Value > 0).Select(i => $"{i.Value} {i.Key}"));
 
     private static int Total(List<(string Kind, int Amount)> owed) => owed.Sum(o => o.Amount);
 
@@ -371,12 +388,25 @@ public sealed class AutoPlayer
             if (Held(kind) >= amount || Room == 0) continue;
             if (Gather(kind, Math.Min(amount, Held(kind) + Room)) is { } gather) { yield return gather; yield break; }
         }
-        if (!now.Any(o => Held(o.Kind) > 0)) { yield return Idle($"nothing {friend.SceneObject.Name} asks for can be got now", 60); yield break; }
+        if (!now.Any(o => Held(o.Kind) > 0) && MakeRoom() is { } room) { yield return room; yield break; }
+        if (!now.Any(o => Held(o.Kind) > 0)) { yield return Idle($"nothing {friend.SceneObject.Name} asks for can be got now" + BagNote(), 60); yield break; }
         Doing = "serving " + friend.SceneObject.Name;
+        int owed = Total(Owed()), idle = 0;
         for (int i = 0; i < 60 * 20 && !Done() && Owed().Any(o => Held(o.Kind) > 0); i++)
         {
             var to = friend.Transform.Position;
-            if (Flat(to - At).Length() > 0.7f) { yield return WalkTo(to, 0.6f, Done, maxFrames: 20, release: false); continue; }
+            // Close by is inside its volume; pushing on into its body would keep the castaway walking, and it takes only from one standing still.
+            if (Flat(to - At).Length() > 1.4f) { yield return WalkTo(to, 1.1f, Done, maxFrames: 20, release: false); continue; }
+            // The friend takes from whoever comes to it: standing by it taking nothing, step away and come again.
+            int left = Total(Owed());
+            idle = left < owed ? 0 : idle + 1;
+            owed = left;
+            if (idle > 120)
+            {
+                idle = 0;
+                yield return WalkTo(to + Vector3.Normalize(Flat(At - to) + new Vector3(0.01f, 0, -1f)) * 2.5f, 0.4f, Done, maxFrames: 120);
+                continue;
+            }
             yield return null;
         }
     }
