@@ -22,7 +22,8 @@ public sealed class ResourceStorage : Component
     /// <summary>Where a depositing friend stands.</summary>
     public Transform? colliderTransform;
 
-    private string StockKey => "Storage" + SceneObject.Name;
+    private string StockKey => stockKey.Of("Storage", SceneObject.Name);
+    private NameKey stockKey, exitKey;
 
     /// <summary>The stock (whole units kept in a float), read from and written to the prefs store each time.</summary>
     public float CurrentCapacity
@@ -39,7 +40,7 @@ public sealed class ResourceStorage : Component
     public bool HasResource => CurrentCapacity > 0f;
     public Transform StandPoint => colliderTransform ?? Transform;
     public ResourceTemplate? resourceType => storingResource;
-    public string exitTimePrefskey => "OfflineStorage" + SceneObject.Name;
+    public string exitTimePrefskey => exitKey.Of("OfflineStorage", SceneObject.Name);
 
     protected override void OnStart()
     {

@@ -125,6 +125,12 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(this, body);
 
+    /// <summary>
+    /// Runs <paramref name="body"/> as <see cref="StartRoutine"/> does, without a handle: its bookkeeping
+    /// is reused when it ends, so with a body that is reused too (a flight kept on its item) it allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) => Host.Routines.Run(this, body);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) Host.Routines.Stop(routine);
