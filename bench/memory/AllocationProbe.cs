@@ -17,7 +17,7 @@ public sealed class AllocationProbe : IBenchmark
         Probe(report, "harvest x1", new HarvestScene(1).Step);
         Probe(report, "harvest x8", new HarvestScene(8).Step);
         Probe(report, "workers", new WorkerScene(WorkerScene.DefaultWorkers).Step);
-        // late
+        Probe(report, "late-game island", new LateGameScene().Step);
     }
 
     private static void Probe(TextWriter report, string name, Action step)
