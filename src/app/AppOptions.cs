@@ -6,6 +6,10 @@ namespace Driftwood.App;
 public sealed class AppOptions
 {
     public int Frames { get; private set; }
+    /// <summary>Run the game on the headless host: no window, no sound, frames as fast as the machine allows.</summary>
+    public bool Headless { get; private set; }
+    /// <summary>The seed of the game's random numbers; null picks one.</summary>
+    public int? Seed { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? SaveDir { get; private set; }
     public bool ResetSave { get; private set; }
@@ -50,6 +54,9 @@ public sealed class AppOptions
     public const string Usage = """
         Usage: Driftwood [options]
           --frames N          quit after N frames
+          --headless          run the game without a window or sound, as fast as the machine allows
+                              (saves as the window does; prints only errors)
+          --seed N            seed the game's random numbers with N (a whole number)
           --screenshot FILE   save the last frame as a PNG file
           --save-dir DIR      keep the save in DIR instead of the user's data folder
           --reset-save        start from a fresh save (the old one is kept aside, dated)
@@ -68,6 +75,15 @@ public sealed class AppOptions
         (into the pictures folder), F2 performance overlay, F3 physics view. In menus the arrows move and Enter picks.
         A controller: the left stick or d-pad moves, Start pauses, A picks, B goes back.
         """;
+
+    /// <summary>The first option given that only the window can honour, or null.</summary>
+    private static string? WindowOnly(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+            if (a is "--screenshot" or "--render-scale" or "--uncapped" or "--ceiling" or "--visibility-marker" or "--physics-view" or "--show-fps")
+                return a;
+        return null;
+    }
 
     /// <summary>Parses the arguments; on a bad one returns null and a message saying what is wrong.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -110,6 +126,20 @@ public sealed class AppOptions
                 case "--verbose":
                     o.Verbose = true;
                     break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number, for example --seed 42.";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Value();
@@ -168,6 +198,11 @@ public sealed class AppOptions
                     error = $"Unknown option '{a}'. Run with --help to see the options.";
                     return null;
             }
+        }
+        if (o.Headless && WindowOnly(args) is { } windowOption)
+        {
+            error = $"{windowOption} is for the window; it cannot be used with --headless.";
+            return null;
         }
         return o;
     }

@@ -26,7 +26,9 @@ public static class Program
             return 2;
         }
 
-        var log = new ConsoleLog();
+        // Headless runs print only what went wrong, unless asked for more.
+        var log = new ConsoleLog(echoInfo: !options.Headless || options.Verbose);
+        int seed = options.Seed ?? Environment.TickCount;
         // Showcase scenes never touch the player's save unless a folder is named for them.
         bool memoryOnly = options.Demo != null && options.SaveDir == null;
         var saveDir = Path.GetFullPath(options.SaveDir ?? SaveLocation.Default());
@@ -36,7 +38,7 @@ public static class Program
         {
             var busy = $"Driftwood is already running with the save in {saveDir}. Close that window first, or give this copy its own save with --save-dir.";
             Console.Error.WriteLine(busy);
-            MessageWindow.Show("Driftwood", busy, options.Frames);
+            if (!options.Headless) MessageWindow.Show("Driftwood", busy, options.Frames);
             return 4;
         }
         IPrefsPersistence persistence = memoryOnly ? new MemoryPrefsPersistence() : new FilePrefsPersistence(saveDir, log);
@@ -46,8 +48,11 @@ public static class Program
             if (file.ResetSave() == null) log.Info($"Save reset: {saveDir} had no save; starting fresh.");
         }
 
-        var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
-        InstallDesktopBridges(host, log);
+        GameHost host = options.Headless
+            ? new HeadlessHost(seed, persistence, new SystemWallClock(), log)
+            : new GameHost(new HostOptions { Seed = seed, Log = log, Persistence = persistence });
+        if (options.Headless) InstallHeadlessBridges(host, log);
+        else InstallDesktopBridges(host, log);
         // A folder that could not be made has been reported already; the save keeps trying on screen.
         if (memoryOnly) log.Info("Showcase scene: nothing is saved.");
         else if (Directory.Exists(saveDir)) log.Info($"Saving to {saveDir}");
@@ -66,6 +71,15 @@ public static class Program
         {
             GameContent.Install(host);
             host.Scenes.LoadNow(GameContent.SplashScene);
+        }
+
+        if (options.Headless)
+        {
+            host.Input.SetScreenSize(options.Width, options.Height);
+            var run = new HeadlessRun(host, options.Frames);
+            var took = run.Run();
+            if (options.Verbose) Console.WriteLine(run.Summary(took, memoryOnly ? "nothing saved" : $"saved to {saveDir}"));
+            return 0;
         }
 
         var window = new DesktopWindow(host, new DesktopOptions
@@ -93,6 +107,18 @@ public static class Program
         host.Services.Set<IVibratorBridge>(new NoVibratorBridge());
         host.Services.Set<IAnalytics>(new LoggedAnalytics(log));
         host.Services.Set<INotificationBridge>(new DesktopNotifications(host.Clock, log));
+    }
+
+    /// <summary>
+    /// The outside world for a run without a window: links are checked and not opened, reminders are
+    /// kept and not shown, no vibrator, a logged analytics record. The game sees the same answers.
+    /// </summary>
+    internal static void InstallHeadlessBridges(GameHost host, ILog log)
+    {
+        host.Services.Set<IBrowser>(new RecordingBrowser());
+        host.Services.Set<IVibratorBridge>(new NoVibratorBridge());
+        host.Services.Set<IAnalytics>(new LoggedAnalytics(log));
+        host.Services.Set<INotificationBridge>(new RecordingNotificationBridge());
     }
 
     private static IEnumerable<IDemoScene> AllDemos() =>

@@ -23,6 +23,16 @@ public class AppOptionsTests
         Assert.False(AppOptions.Parse([], out _)!.ShowFps); // the overlay is off unless asked for
     }
 
+    [Fact]
+    public void A_headless_run_takes_a_frame_limit_a_seed_and_a_save()
+    {
+        var o = AppOptions.Parse(["--headless", "--frames", "10", "--seed", "-7", "--save-dir", "s", "--verbose"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Headless && o.Verbose);
+        Assert.Equal((10, -7, "s"), (o.Frames, o.Seed, o.SaveDir));
+        Assert.Null(AppOptions.Parse([], out _)!.Seed); // unseeded unless asked
+    }
+
     [Theory]
     [InlineData("--uncapped", true, false)]
     [InlineData("--ceiling", true, true)] // the ceiling is measured without a cap
@@ -46,6 +56,10 @@ public class AppOptionsTests
     [InlineData(new[] { "--size", "wide" }, "--size needs")]
     [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs")]
     [InlineData(new[] { "--render-scale", "NaN" }, "--render-scale needs")]
+    [InlineData(new[] { "--seed" }, "--seed needs")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot is for the window; it cannot be used with --headless")]
+    [InlineData(new[] { "--show-fps", "--headless" }, "--show-fps is for the window")]
     public void Bad_options_are_refused_with_a_clear_message(string[] args, string message)
     {
         Assert.Null(AppOptions.Parse(args, out var error));
