@@ -108,8 +108,10 @@ public class ExtinguishArea : Component
         if (lastRemainedDotRequest.IsDone || !lastRunningDotRequest.IsDone || uvMask_texture == null) return;
         lastRunningDotRequest = lastRemainedDotRequest;
         lastRemainedDotRequest.IsDone = true;
-        Graphics.RequestReadback(Host, uvMask_texture, OnReadback);
+        Graphics.RequestReadback(Host, uvMask_texture, onReadback ??= OnReadback);
     }
+
+    private Action<ReadbackRequest>? onReadback; // made once: a read-back is asked for every frame a dot lands
 
     private void OnReadback(ReadbackRequest request)
     {
