@@ -172,15 +172,20 @@ public class Damager : Component
         StopAllRoutines();
         if (anim != null)
         {
-            StartRoutine(FadeLayer(busy ? 1f : IdleLayerWeight));
+            RunRoutine(FadeLayer(busy ? 1f : IdleLayerWeight));
             anim.SetBool("isDamaging", busy);
         }
         SourcesUpdateEvent?.Invoke(sources);
     }
 
-    private IEnumerator FadeLayer(float target)
+    private MotionRun FadeLayer(float target)
     {
-        float start = anim!.GetLayerWeight(HarvestLayer);
-        return Motion.Over(Time, LayerFadeSeconds, u => anim.SetLayerWeight(HarvestLayer, MathEx.Lerp(start, target, u)));
+        fadeFrom = anim!.GetLayerWeight(HarvestLayer);
+        fadeTo = target;
+        // One run kept and started again: the fade runs at every start and stop of harvesting.
+        return (fade ??= new MotionRun(Time, u => anim!.SetLayerWeight(HarvestLayer, MathEx.Lerp(fadeFrom, fadeTo, u)))).Start(LayerFadeSeconds);
     }
+
+    private MotionRun? fade;
+    private float fadeFrom, fadeTo;
 }

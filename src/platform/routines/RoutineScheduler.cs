@@ -26,9 +26,22 @@ public sealed class RoutineScheduler
     /// <summary>Number of routines running (waiting somewhere); for tests and the debug view.</summary>
     public int RunningCount { get; private set; }
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, reuse: null);
+
+    /// <summary>
+    /// Starts a routine, reusing <paramref name="reuse"/> for it when that is a handle of this scheduler's
+    /// that has ended: the caller hands back a handle it no longer needs (its old run is forgotten, and
+    /// anything that yields it from now on waits for the new run). Otherwise a new handle.
+    /// </summary>
+    public Routine Start(Component owner, IEnumerator body, Routine? reuse)
     {
-        var r = new Routine(owner, body);
+        Routine r;
+        if (reuse is { IsRunning: false, Reusable: false, Stepping: false })
+        {
+            r = reuse;
+            r.Reset(owner, body);
+        }
+        else r = new Routine(owner, body);
         if (!owner.IsActiveAndEnabled)
         {
             // An inactive component cannot own a routine: it would never be stopped.

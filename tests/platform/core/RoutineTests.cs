@@ -148,6 +148,30 @@ public class RoutineTests
         Assert.Equal(0, host.Routines.RunningCount);
     }
 
+    [Fact]
+    public void A_handle_given_back_is_reused_only_once_it_has_ended_and_its_old_wait_is_passed_over()
+    {
+        var (host, owner) = Setup();
+        int a = 0, b = 0;
+        IEnumerator CountA() { while (true) { a++; yield return null; } }
+        IEnumerator CountB() { while (true) { b++; yield return null; } }
+        var first = owner.StartRoutine(CountA());
+        var other = owner.StartRoutine(CountB(), first);
+        Assert.NotSame(first, other); // still running: not taken
+        owner.StopRoutine(other);
+
+        host.Step();
+        owner.StopRoutine(first); // stopped while parked for the next frame
+        b = 0;
+        var again = owner.StartRoutine(CountB(), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.False(again.WasStopped);
+        host.Step(2);
+        Assert.Equal(3, b); // once at the start, once a frame
+        Assert.Equal(2, a);
+    }
+
     /// <summary>A reusable body: waits a frame <c>n</c> times.</summary>
     private sealed class CountDown : IEnumerator
     {
