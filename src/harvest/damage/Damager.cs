@@ -81,18 +81,16 @@ public class Damager : Component
     {
         if (sources.Count == 0) currentToolType = source.requiredToolType;
         sources.Add(source);
-        source.reproducedEvent += UpdateCurrentTool;
-        source.reproducedEvent += OnSourcesUpdate;
-        source.reproducingEvent += UpdateCurrentTool;
-        source.reproducingEvent += OnSourcesUpdate;
+        source.damagersInReach.Add(this);
     }
 
-    private void Unfollow(BaseSource source)
+    private void Unfollow(BaseSource source) => source.damagersInReach.Remove(this);
+
+    /// <summary>A source in reach started its regrowth countdown or regrew: the tool and the listeners are brought up to date.</summary>
+    internal void OnSourceRegrowth()
     {
-        source.reproducedEvent -= UpdateCurrentTool;
-        source.reproducedEvent -= OnSourcesUpdate;
-        source.reproducingEvent -= UpdateCurrentTool;
-        source.reproducingEvent -= OnSourcesUpdate;
+        UpdateCurrentTool();
+        OnSourcesUpdate();
     }
 
     /// <summary>
