@@ -68,6 +68,18 @@ public sealed class MotionRun(GameTime time, Action<float> step) : IEnumerator
 }
 
 /// <summary>
+/// A routine body made of a step its owner gives once: the step runs when the routine starts and then at
+/// the end of every frame for as long as it returns true. The owner keeps its state in its own fields,
+/// so starting the body again allocates nothing.
+/// </summary>
+public sealed class FrameSteps(Func<bool> step) : IEnumerator
+{
+    public object? Current => Wait.EndOfFrame;
+    public bool MoveNext() => step();
+    public void Reset() { }
+}
+
+/// <summary>
 /// Time toward a duration: <see cref="Tick"/> adds a frame's time and stops exactly at the end
 /// (timer = min(timer + dt, duration)); <see cref="Fraction"/> is clamped to [0, 1].
 /// </summary>
