@@ -10,7 +10,7 @@ using P = UiPalette;
 public static class Sprites
 {
     public const string Log = "log", Stone = "stone", Banana = "banana";
-    public const string Plank = "plank", Brick = "brick", BananaJuice = "banana_juice";
+    public const string Plank = "plank", Brick = "brick", BananaJuice = "banana_juice", Coal = "coal";
     public const string Axe = "axe", Pickaxe = "pickaxe", Sickle = "sickle", WaterGun = "water_gun";
     public const string Lock = "lock", Check = "check", Fire = "fire", Lighthouse = "lighthouse", Friends = "friends";
     public const string ShipWheel = "ship_wheel", ShipSail = "ship_sail", ShipAnchor = "ship_anchor";
@@ -55,6 +55,15 @@ public static class Sprites
             .Rect(8, 54, 84, 24, P.WoodLight, 5)
             .Line(3, P.Wood, 0, new(34, 66), new(80, 66))
             .Circle(16, 34, 3, P.Outline, 0).Circle(84, 66, 3, P.Outline, 0));
+
+        // Two dark lumps of coal, facets catching the light, an ember glowing in the front one.
+        Add(Coal, new SpriteArt()
+            .Polygon(Color.Hex(0x3C3844), new(52, 30), new(74, 22), new(92, 40), new(88, 66), new(64, 72), new(48, 54))
+            .Polygon(Color.Hex(0x2A2731), new(10, 62), new(22, 38), new(46, 32), new(62, 50), new(58, 80), new(30, 88))
+            .Polygon(0, Color.Hex(0x6A6478), new(24, 42), new(44, 36), new(38, 50), new(22, 54))
+            .Polygon(0, Color.Hex(0x5E596B), new(60, 30), new(74, 26), new(70, 40))
+            .Circle(42, 68, 6, P.Fire, 0)
+            .Circle(42, 68, 3, P.Gold, 0));
 
         Add(Brick, new SpriteArt()
             .Rect(6, 54, 42, 24, P.Brick, 4)

@@ -5,12 +5,14 @@ using Driftwood.Platform;
 /// camp, the path and the lighthouse's repair; the first task; the pickaxe and stones; the second task;
 /// the workbench's pad; the hill fire, then the third task; the sickle and a banana tree; the fourth task's payment; the log worker's
 /// rescue; the keepers' rescue until one follows; the last task's payment; the volcano's first fires, then the
-/// ship at the wreck. The place pointer always
+/// lighthouse's repair with their coal. The place pointer always
 /// shows the chain's current place besides; a step's pointer takes its place while it shows.
 /// </summary>
 public static class IslandTutorial
 {
     public const string RootName = "Tutorial";
+    /// <summary>The lighthouse's repair with coal after the volcano's first eruption.</summary>
+    public const string CoalRepairPlace = "Lighthouse Task 6";
 
     /// <summary>The steps' object names, in order (each is also its done flag's key).</summary>
     public static readonly string[] StepNames =
@@ -41,6 +43,7 @@ public static class IslandTutorial
 
         var root = w.Create(RootName);
         var manager = root.AddComponent(new TutorialManager());
+        root.AddComponent(new GuideGlow { pointer = pointer });
         T Step<T>(int index, T step) where T : TutorialBase
         {
             step.arrowRenderer = arrow;
@@ -104,11 +107,14 @@ public static class IslandTutorial
         });
         Step(12, new WaitUntilCollectResources { lightHouseTaskManager = lighthouse, taskindex = 4, targetPoint = payment });
         var volcano = w.FindAll<VolcanoStartAnimation>(includeInactive: true).FirstOrDefault();
-        var ship = Place(ShipContent.ShipPlace);
+        // Then the lighthouse's repair with the fires' coal (the ship, when the island has no such task).
+        var coalRepair = Place(CoalRepairPlace);
+        var repair = coalRepair ?? Place(ShipContent.ShipPlace);
         Step(13, new UnlockLightHouseWithCoalHelper
         {
             fireAreaManagers = volcano?.fireAreas ?? [], fireAreas = (volcano?.fireAreas ?? []).Select(m => m.area).OfType<ExtinguishArea>().ToList(),
-            volcanoAnimation = volcano, lighthouseUnlocker = ship, dropAreaTarget = ship?.Transform, mover = player.GetComponent<PlayerMover>(),
+            volcanoAnimation = volcano, lighthouseUnlocker = repair, dropAreaTarget = coalRepair != null ? payment ?? coalRepair.Transform : repair?.Transform,
+            mover = player.GetComponent<PlayerMover>(),
         });
         return manager;
     }
