@@ -430,7 +430,7 @@ public sealed class Animator : Component
     private void EnsureBound()
     {
         if (binder != null) return;
-        binder = new PoseBinder(Transform);
+        binder = new PoseBinder(Transform, Host.GetSystem<AnimationSystem>());
         // Bind every clip now, before any is written, so each channel's rest value is the real one.
         foreach (var layer in controller!.Layers)
             foreach (var state in layer.States)
