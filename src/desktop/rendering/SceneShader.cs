@@ -31,13 +31,17 @@ internal sealed class SceneShader : IDisposable
     public Shader Shader => full.Shader;
 
     [Flags]
-    private enum Feature { None = 0, Main = 1, Mask = 2, Proj = 4, Fog = 8, Bubbles = 16, See = 32, Flat = 64, All = 127 }
+    private enum Feature { None = 0, Main = 1, Mask = 2, Proj = 4, Fog = 8, Bubbles = 16, See = 32, Flat = 64, Dark = 128, Glow = 256, BodyRim = 512, All = 1023 }
 
     private static readonly (Feature Bit, string Define)[] Defines =
     [
         (Feature.Main, "USE_MAIN"), (Feature.Mask, "USE_MASK"), (Feature.Proj, "USE_PROJ"), (Feature.Fog, "USE_FOG"),
         (Feature.Bubbles, "USE_BUBBLES"), (Feature.See, "USE_SEE"), (Feature.Flat, "USE_FLAT"),
+        (Feature.Dark, "USE_DARK"), (Feature.Glow, "USE_GLOW"), (Feature.BodyRim, "USE_BODYRIM"),
     ];
+
+    /// <summary>The frame's bubbles, cone, glow and projectors on the CPU, to tell what each group needs.</summary>
+    public SceneLight Light { get; } = new();
 
     private sealed class Variant(Shader shader, int[] locations)
     {
@@ -179,15 +183,27 @@ internal sealed class SceneShader : IDisposable
         Mark(slot, type);
     }
 
-    /// <summary>The features this frame and pass use; the material adds its textures.</summary>
-    private Feature FrameFeatures()
+    /// <summary>
+    /// The features this frame and pass use where a group needs them (see <see cref="DrawNeeds"/>);
+    /// the material adds its textures.
+    /// </summary>
+    private Feature FrameFeatures(DrawNeeds needs)
     {
+        if (vectors[locFlat].W > 0f) return Feature.Flat;
         var f = Feature.None;
-        if (ints[locProjCount] > 0) f |= Feature.Proj;
+        if (ints[locProjCount] > 0 && (needs & DrawNeeds.Projector) != 0) f |= Feature.Proj;
         if (vectors[locFogDensity].X > 0f) f |= Feature.Fog;
-        if (ints[locBubbleCount] > 0) f |= Feature.Bubbles;
-        if (ints[locSeeCount] > 0) f |= Feature.See;
-        if (vectors[locFlat].W > 0f) f |= Feature.Flat;
+        if (ints[locBubbleCount] > 0)
+        {
+            if ((needs & DrawNeeds.Edge) != 0) f |= Feature.Bubbles;
+            else if ((needs & DrawNeeds.Dark) != 0) f |= Feature.Dark;
+            if ((f & (Feature.Bubbles | Feature.Dark)) != 0)
+            {
+                if (vectors[locGlow].W > 0f && (needs & DrawNeeds.Glow) != 0) f |= Feature.Glow;
+                if (ints[locBodyRim] == 1) f |= Feature.BodyRim;
+            }
+        }
+        if (ints[locSeeCount] > 0 && (needs & DrawNeeds.SeeThrough) != 0) f |= Feature.See;
         return f;
     }
 
@@ -232,6 +248,7 @@ internal sealed class SceneShader : IDisposable
             SetValues(locRadii, radii, ShaderUniformDataType.Float, n);
         }
         SetValue(locBubbleCount, n, ShaderUniformDataType.Int);
+        Light.SetBubbles(bubbles, radii, n, a.RimWidth);
 
         int pc = 0, texIndex = -1;
         projectorTexture = white;
@@ -257,6 +274,7 @@ internal sealed class SceneShader : IDisposable
         }
         SetValue(locProjCount, pc, ShaderUniformDataType.Int);
         SetValue(locProjTex, texIndex, ShaderUniformDataType.Int);
+        Light.SetProjectors(proj, projFar, pc);
 
         // The body that must stay visible: the see-through cone toward it and its own small light.
         KeepVisible? keep = null;
@@ -269,10 +287,14 @@ internal sealed class SceneShader : IDisposable
             F(locSeeFloor, keep.Transform.Position.Y + keep.FloorClearance);
             // Nothing within the body's own reach toward the eye thins out (its head, a raised tool).
             F(locSeeMargin, keep.Height * 0.5f + keep.Radius + 0.3f);
+            Light.SetSeeThrough(true, cam.Transform.Position, keep.Centre, keep.SeeThroughRadius, keep.Transform.Position.Y + keep.FloorClearance,
+                keep.Height * 0.5f + keep.Radius + 0.3f);
         }
+        else Light.SetSeeThrough(false, default, default, 0f, 0f, 0f);
         seeThrough = keep != null;
         var glow = keep != null ? new Vector4(keep.Transform.Position, keep.GlowRadius) : Vector4.Zero;
         SetValue(locGlow, glow, ShaderUniformDataType.Vec4);
+        Light.SetGlow(glow);
         SetFlat(null);
         SetBodyRim(false);
     }
@@ -294,7 +316,8 @@ internal sealed class SceneShader : IDisposable
 
     private static readonly Atmosphere DefaultAir = new();
 
-    public unsafe void SetMaterial(PMaterial m, ref Raylib_cs.Material rm, GpuTextureCache textures, int frame)
+    /// <summary>Sets up a material for a draw whose instances need <paramref name="needs"/> (<see cref="DrawNeeds.All"/> if unknown).</summary>
+    public unsafe void SetMaterial(PMaterial m, ref Raylib_cs.Material rm, GpuTextureCache textures, int frame, DrawNeeds needs)
     {
         var c = m.Color;
         rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
@@ -309,7 +332,8 @@ internal sealed class SceneShader : IDisposable
         var off = m.GetTextureOffset(PMaterial.MainTexture);
         var scale = m.GetTextureScale(PMaterial.MainTexture);
         SetValue(locMainST, new Vector4(off.X, off.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
-        var features = FrameFeatures() | (hasMain ? Feature.Main : 0) | (hasMask ? Feature.Mask : 0);
+        var features = FrameFeatures(needs);
+        if (features != Feature.Flat) features |= (hasMain ? Feature.Main : 0) | (hasMask ? Feature.Mask : 0);
         var variant = VariantFor(features);
         Sync(variant);
         rm.Shader = variant.Shader;

@@ -156,14 +156,16 @@ internal static class SceneShaders
 
         #ifdef USE_FOG
             {
-                float fd = fogDensity * length(viewPos - fragPos);
-                col = mix(fogColor, col, exp(-fd * fd));
+                vec3 fv = viewPos - fragPos;
+                col = mix(fogColor, col, exp(-fogDensity * fogDensity * dot(fv, fv)));
             }
         #endif
 
-        #ifdef USE_BUBBLES
+        #if defined(USE_BUBBLES) || defined(USE_DARK)
             {
+                // USE_DARK alone: wholly outside every bubble and rim, so the loop would find nothing.
                 float light = 0.0;
+        #ifdef USE_BUBBLES
                 float rim = 0.0;
                 for (int i = 0; i < bubbleCount; i++)
                 {
@@ -173,23 +175,31 @@ internal static class SceneShaders
                     float x = (d - (r - rimWidth * 0.5)) / max(rimWidth * 0.45, 1e-3);
                     rim = max(rim, exp(-x * x));
                 }
+        #endif
                 float own = light;
+        #ifdef USE_GLOW
                 if (glowPos.w > 0.0)
                 {
                     float g = length(fragPos.xz - glowPos.xz);
                     light = max(light, 0.5 * (1.0 - smoothstep(glowPos.w * 0.25, glowPos.w, g)));
                 }
+        #endif
                 if (lit == 2) light = max(light, 0.6);
                 // The dark keeps shapes and hues, cooled and dimmed: sea, sand and grass stay apart.
                 float lum = dot(col, vec3(0.3, 0.55, 0.15));
                 vec3 cool = mix(vec3(lum), col, 0.6) * vec3(0.62, 0.74, 1.0);
                 vec3 dark = darkColor + cool * darkShow;
-                col = mix(dark, col, light) + rimColor * rim * 0.22 * (1.0 - 0.5 * own);
+                col = mix(dark, col, light);
+        #ifdef USE_BUBBLES
+                col += rimColor * rim * 0.22 * (1.0 - 0.5 * own);
+        #endif
+        #ifdef USE_BODYRIM
                 if (bodyRim == 1)
                 {
                     float edge = 1.0 - max(dot(n, normalize(viewPos - fragPos)), 0.0);
                     col += rimColor * edge * edge * 0.8 * (1.0 - own);
                 }
+        #endif
             }
         #endif
             finalColor = vec4(col, base.a);
