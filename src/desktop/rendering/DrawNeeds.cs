@@ -84,10 +84,13 @@ internal sealed class SceneLight
         projCount = n;
     }
 
-    /// <summary>What a sphere of world bounds needs; <paramref name="top"/> is the highest point it holds.</summary>
-    public DrawNeeds Classify(Vector3 c, float r, float top)
+    /// <summary>
+    /// What a sphere of world bounds needs; <paramref name="top"/> is the highest point it holds.
+    /// <paramref name="bubbleMask"/> has bit i set for each bubble whose light or rim can reach it.
+    /// </summary>
+    public DrawNeeds Classify(Vector3 c, float r, float top, out uint bubbleMask)
     {
-        var needs = BubbleNeeds(c, r);
+        var needs = BubbleNeeds(c, r, out bubbleMask);
         if (see && InCone(c, r, top)) needs |= DrawNeeds.SeeThrough;
         if (glow.W > 0f && Flat(c - new Vector3(glow.X, glow.Y, glow.Z)) < glow.W + r) needs |= DrawNeeds.Glow;
         for (int i = 0; i < projCount; i++)
@@ -102,8 +105,9 @@ internal sealed class SceneLight
         return needs;
     }
 
-    private DrawNeeds BubbleNeeds(Vector3 c, float r)
+    private DrawNeeds BubbleNeeds(Vector3 c, float r, out uint mask)
     {
+        mask = 0;
         if (count == 0) return DrawNeeds.Lit;
         bool lit = false, edge = false;
         float reach = RimReach * rimWidth;
@@ -113,10 +117,11 @@ internal sealed class SceneLight
             float rad = radii[i];
             float rimCentre = rad - 0.5f * rimWidth;
             // Wholly in the full light, and nearer than the rim reaches inward.
-            if (d + r < MathF.Min(rad - rimWidth, rimCentre - reach)) { lit = true; continue; }
+            if (d + r < MathF.Min(rad - rimWidth, rimCentre - reach)) { lit = true; mask |= 1u << i; continue; }
             // Wholly beyond the light and the rim's outward reach.
             if (d - r > MathF.Max(rad, rimCentre + reach)) continue;
             edge = true;
+            mask |= 1u << i;
         }
         if (edge) return DrawNeeds.Edge;
         return lit ? DrawNeeds.Lit : DrawNeeds.Dark;

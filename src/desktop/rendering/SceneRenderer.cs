@@ -53,11 +53,14 @@ public sealed partial class SceneRenderer : IDisposable
         public int Order;
         /// <summary>What the shader must work out for this frame's instances, added up (see <see cref="DrawNeeds"/>).</summary>
         public DrawNeeds Needs;
-        public void Add(Matrix4x4 m, DrawNeeds needs)
+        /// <summary>The bubbles whose light or rim can reach this frame's instances (bit i: bubble i).</summary>
+        public uint Bubbles;
+        public void Add(Matrix4x4 m, (DrawNeeds Needs, uint Bubbles) needs)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
             Transforms[Count++] = Matrix4x4.Transpose(m);
-            Needs |= needs;
+            Needs |= needs.Needs;
+            Bubbles |= needs.Bubbles;
         }
     }
 
@@ -234,8 +237,12 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>What a drawn instance's bounds need from the shader this frame; everything without the shader.</summary>
-    private DrawNeeds Needs(Vector3 centre, float radius, float top)
-        => shader?.Light.Classify(centre, radius, top) ?? DrawNeeds.All;
+    private (DrawNeeds, uint) Needs(Vector3 centre, float radius, float top)
+    {
+        if (shader == null) return (DrawNeeds.All, ~0u);
+        var needs = shader.Light.Classify(centre, radius, top, out uint bubbles);
+        return (needs, bubbles);
+    }
 
     private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat, float extent)
     {
@@ -254,6 +261,7 @@ public sealed partial class SceneRenderer : IDisposable
             g.Order = activeGroups.Count;
             g.Extent = extent;
             g.Needs = DrawNeeds.None;
+            g.Bubbles = 0;
             activeGroups.Add(g);
         }
         else g.Extent = MathF.Max(g.Extent, extent);
@@ -309,7 +317,7 @@ public sealed partial class SceneRenderer : IDisposable
             var rm = RlMaterial(g.Material);
             if (shader != null)
             {
-                shader.SetMaterial(g.Material, ref rm, textures, frame, g.Needs);
+                shader.SetMaterial(g.Material, ref rm, textures, frame, g.Needs, g.Bubbles);
                 Raylib.DrawMeshInstanced(g.Part, rm, g.Transforms, g.Count);
                 calls++;
             }

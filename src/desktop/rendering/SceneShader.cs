@@ -21,6 +21,11 @@ internal sealed class SceneShader : IDisposable
         locProjCount, locProjTex, locSeeCount, locSeeCentre, locSeeRadius, locSeeFloor, locSeeMargin, locFlat, locGlow, locBodyRim;
     private readonly Vector4[] bubbles = new Vector4[SceneShaders.MaxBubbles];
     private readonly float[] radii = new float[SceneShaders.MaxBubbles];
+    // The bubbles sent to the shader: the frame's, or the few a group can see (bit i: bubble i).
+    private readonly Vector4[] shownBubbles = new Vector4[SceneShaders.MaxBubbles];
+    private readonly float[] shownRadii = new float[SceneShaders.MaxBubbles];
+    private int frameBubbles;
+    private uint shownMask;
     private readonly Vector4[] proj = new Vector4[SceneShaders.MaxProjectors];
     private readonly Vector4[] projColors = new Vector4[SceneShaders.MaxProjectors];
     private readonly float[] projFar = new float[SceneShaders.MaxProjectors];
@@ -51,7 +56,7 @@ internal sealed class SceneShader : IDisposable
     }
 
     private readonly List<string> slotNames = new();
-    private readonly Dictionary<Feature, Variant?> variants = new();
+    private readonly Dictionary<(Feature, int), Variant?> variants = new();
     private readonly Variant full;
     private readonly ILog log;
 
@@ -88,13 +93,16 @@ internal sealed class SceneShader : IDisposable
         types = new ShaderUniformDataType[n]; setAt = new long[n];
         for (int i = 0; i < n; i++) setAt[i] = -1;
         full = MakeVariant(sh);
-        variants[Feature.All] = full;
+        variants[(Feature.All, 0)] = full;
     }
 
-    private static string Source(Feature features)
+    /// <summary>The fragment source with these features; a bubble count above 0 fixes the loop's length, so it unrolls.</summary>
+    private static string Source(Feature features, int bubbleCount = 0)
     {
         var defines = new System.Text.StringBuilder("#version 330\n");
         foreach (var (bit, name) in Defines) if ((features & bit) != 0) defines.Append("#define ").Append(name).Append('\n');
+        if (bubbleCount > 0 && (features & Feature.Bubbles) != 0)
+            defines.Append("#define BUBBLE_COUNT ").Append(bubbleCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         return SceneShaders.Fragment.Replace("#version 330\n", defines.ToString());
     }
 
@@ -109,16 +117,17 @@ internal sealed class SceneShader : IDisposable
     /// <summary>The variant for these features, compiled on first use; the full one if it does not compile.</summary>
     private Variant VariantFor(Feature features)
     {
-        if (variants.TryGetValue(features, out var v)) return v ?? full;
-        var sh = Raylib.LoadShaderFromMemory(SceneShaders.Vertex, Source(features));
+        int count = (features & Feature.Bubbles) != 0 ? ints[locBubbleCount] : 0;
+        if (variants.TryGetValue((features, count), out var v)) return v ?? full;
+        var sh = Raylib.LoadShaderFromMemory(SceneShaders.Vertex, Source(features, count));
         if (!Raylib.IsShaderValid(sh) || sh.Id == Rlgl.GetShaderIdDefault())
         {
             log.Warn($"A scene shader variant ({features}) could not be built; drawing it with the full shader.");
-            variants[features] = null;
+            variants[(features, count)] = null;
             return full;
         }
         v = MakeVariant(sh);
-        variants[features] = v;
+        variants[(features, count)] = v;
         return v;
     }
 
@@ -193,7 +202,7 @@ internal sealed class SceneShader : IDisposable
         var f = Feature.None;
         if (ints[locProjCount] > 0 && (needs & DrawNeeds.Projector) != 0) f |= Feature.Proj;
         if (vectors[locFogDensity].X > 0f) f |= Feature.Fog;
-        if (ints[locBubbleCount] > 0)
+        if (frameBubbles > 0)
         {
             if ((needs & DrawNeeds.Edge) != 0) f |= Feature.Bubbles;
             else if ((needs & DrawNeeds.Dark) != 0) f |= Feature.Dark;
@@ -242,12 +251,9 @@ internal sealed class SceneShader : IDisposable
         int n = Math.Min(globals.GetInt(a.BubbleCountGlobal), Math.Min(pos.Length, Math.Min(rad.Length, SceneShaders.MaxBubbles)));
         if (n < 0) n = 0;
         for (int i = 0; i < n; i++) { bubbles[i] = pos[i]; radii[i] = rad[i]; }
-        if (n > 0)
-        {
-            SetValues(locBubbles, bubbles, ShaderUniformDataType.Vec4, n);
-            SetValues(locRadii, radii, ShaderUniformDataType.Float, n);
-        }
-        SetValue(locBubbleCount, n, ShaderUniformDataType.Int);
+        frameBubbles = n;
+        shownMask = ~0u;
+        ShowBubbles(n > 0 ? AllBubbles(n) : 0u);
         Light.SetBubbles(bubbles, radii, n, a.RimWidth);
 
         int pc = 0, texIndex = -1;
@@ -316,9 +322,34 @@ internal sealed class SceneShader : IDisposable
 
     private static readonly Atmosphere DefaultAir = new();
 
-    /// <summary>Sets up a material for a draw whose instances need <paramref name="needs"/> (<see cref="DrawNeeds.All"/> if unknown).</summary>
-    public unsafe void SetMaterial(PMaterial m, ref Raylib_cs.Material rm, GpuTextureCache textures, int frame, DrawNeeds needs)
+    private static uint AllBubbles(int n) => n >= 32 ? ~0u : (1u << n) - 1;
+
+    /// <summary>Sends only the bubbles in <paramref name="mask"/> (bit i: the frame's bubble i), in order.</summary>
+    private void ShowBubbles(uint mask)
     {
+        if (mask == shownMask) return;
+        shownMask = mask;
+        int k = 0;
+        for (int i = 0; i < frameBubbles; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            shownBubbles[k] = bubbles[i];
+            shownRadii[k] = radii[i];
+            k++;
+        }
+        if (k > 0)
+        {
+            SetValues(locBubbles, shownBubbles, ShaderUniformDataType.Vec4, k);
+            SetValues(locRadii, shownRadii, ShaderUniformDataType.Float, k);
+        }
+        SetValue(locBubbleCount, k, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Sets up a material for a draw whose instances need <paramref name="needs"/> (<see cref="DrawNeeds.All"/> if unknown).</summary>
+    public unsafe void SetMaterial(PMaterial m, ref Raylib_cs.Material rm, GpuTextureCache textures, int frame, DrawNeeds needs, uint bubbleMask = ~0u)
+    {
+        // The per-bubble loop runs over the bubbles whose light or rim can reach the group.
+        if (frameBubbles > 0 && (needs & DrawNeeds.Edge) != 0) ShowBubbles(bubbleMask & AllBubbles(frameBubbles));
         var c = m.Color;
         rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         var main = m.MainTex;

@@ -167,7 +167,11 @@ internal static class SceneShaders
                 float light = 0.0;
         #ifdef USE_BUBBLES
                 float rim = 0.0;
+        #ifdef BUBBLE_COUNT
+                for (int i = 0; i < BUBBLE_COUNT; i++)
+        #else
                 for (int i = 0; i < bubbleCount; i++)
+        #endif
                 {
                     float d = length(fragPos.xz - bubbles[i].xz);
                     float r = radii[i];
