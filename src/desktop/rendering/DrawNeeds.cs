@@ -26,8 +26,12 @@ internal enum DrawNeeds
     Glow = 16,
     /// <summary>Some instance is within a projector's box.</summary>
     Projector = 32,
+    /// <summary>Some instance has triangles too large for the fog to be worked out per vertex.</summary>
+    PixelFog = 64,
+    /// <summary>The mesh has vertices without normals: the shader derives the face's.</summary>
+    ZeroNormals = 128,
     /// <summary>As the frame has it: every feature in use (the castaway's own pass).</summary>
-    All = Edge | SeeThrough | Glow | Projector,
+    All = Edge | SeeThrough | Glow | Projector | PixelFog | ZeroNormals,
 }
 
 /// <summary>
@@ -52,6 +56,18 @@ internal sealed class SceneLight
     private Vector4[] projectors = [];
     private float[] projFar = [];
     private int projCount;
+    private float fogDensity;
+
+    /// <summary>
+    /// Fog per vertex is exact enough while density × the longest edge stays under this: the
+    /// interpolation's error is under (density × edge)² / 4, a quarter of a hundredth here.
+    /// </summary>
+    public const float VertexFogLimit = 0.1f;
+
+    public void SetFog(float density) => fogDensity = MathF.Max(density, 0f);
+
+    /// <summary>Whether a mesh whose longest triangle edge is <paramref name="edge"/> in the world needs the fog per pixel.</summary>
+    public DrawNeeds FogNeeds(float edge) => fogDensity * edge > VertexFogLimit ? DrawNeeds.PixelFog : DrawNeeds.None;
 
     /// <summary>The bubbles (xz centre, radius) and the rim width; a count of 0 means nothing is dark.</summary>
     public void SetBubbles(Vector4[] positions, float[] bubbleRadii, int n, float rim)

@@ -197,7 +197,7 @@ public sealed partial class SceneRenderer : IDisposable
             var gpu = meshes.Get(chunk.Mesh, frame);
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
             drawn++;
-            var needs = Needs(chunk.Center, chunk.Radius, chunk.Top);
+            var needs = Needs(chunk.Center, chunk.Radius, chunk.Top, gpu, 1f);
             for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.SortRadius).Add(Matrix4x4.Identity, needs);
         }
         for (int i = 0; i < list.Count; i++)
@@ -209,7 +209,7 @@ public sealed partial class SceneRenderer : IDisposable
             var lossy = r.Transform.LossyScale;
             if (!InView(frustum, gpu, m, lossy, out var centre, out float extent)) { culled++; continue; }
             drawn++;
-            var needs = Needs(centre, extent, centre.Y + extent);
+            var needs = Needs(centre, extent, centre.Y + extent, gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
             for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s), extent).Add(m, needs);
         }
         foreach (var d in render.DirectDraws)
@@ -218,7 +218,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (d.SubMesh < 0 || d.SubMesh >= gpu.Parts.Length) continue;
             if (!InView(frustum, gpu, d.Matrix, Vector3.One * MaxScale(d.Matrix), out var centre, out float extent)) { culled++; continue; }
             drawn++;
-            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, extent).Add(d.Matrix, Needs(centre, extent, centre.Y + extent));
+            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, extent).Add(d.Matrix, Needs(centre, extent, centre.Y + extent, gpu, MaxScale(d.Matrix)));
         }
         DrawnObjects = drawn;
         CulledObjects = culled;
@@ -237,10 +237,11 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>What a drawn instance's bounds need from the shader this frame; everything without the shader.</summary>
-    private (DrawNeeds, uint) Needs(Vector3 centre, float radius, float top)
+    private (DrawNeeds, uint) Needs(Vector3 centre, float radius, float top, GpuMeshCache.Entry gpu, float scale)
     {
         if (shader == null) return (DrawNeeds.All, ~0u);
-        var needs = shader.Light.Classify(centre, radius, top, out uint bubbles);
+        var needs = shader.Light.Classify(centre, radius, top, out uint bubbles) | shader.Light.FogNeeds(gpu.LongestEdge * scale);
+        if (gpu.ZeroNormals) needs |= DrawNeeds.ZeroNormals;
         return (needs, bubbles);
     }
 

@@ -36,13 +36,15 @@ internal sealed class SceneShader : IDisposable
     public Shader Shader => full.Shader;
 
     [Flags]
-    private enum Feature { None = 0, Main = 1, Mask = 2, Proj = 4, Fog = 8, Bubbles = 16, See = 32, Flat = 64, Dark = 128, Glow = 256, BodyRim = 512, All = 1023 }
+    private enum Feature { None = 0, Main = 1, Mask = 2, Proj = 4, Fog = 8, Bubbles = 16, See = 32, Flat = 64, Dark = 128, Glow = 256, BodyRim = 512,
+        FogVertex = 1024, DerivedNormal = 2048, All = 1023 | DerivedNormal }
 
     private static readonly (Feature Bit, string Define)[] Defines =
     [
         (Feature.Main, "USE_MAIN"), (Feature.Mask, "USE_MASK"), (Feature.Proj, "USE_PROJ"), (Feature.Fog, "USE_FOG"),
         (Feature.Bubbles, "USE_BUBBLES"), (Feature.See, "USE_SEE"), (Feature.Flat, "USE_FLAT"),
         (Feature.Dark, "USE_DARK"), (Feature.Glow, "USE_GLOW"), (Feature.BodyRim, "USE_BODYRIM"),
+        (Feature.FogVertex, "FOG_VERTEX"), (Feature.DerivedNormal, "USE_DERIVED_NORMAL"),
     ];
 
     /// <summary>The frame's bubbles, cone, glow and projectors on the CPU, to tell what each group needs.</summary>
@@ -106,6 +108,10 @@ internal sealed class SceneShader : IDisposable
         return SceneShaders.Fragment.Replace("#version 330\n", defines.ToString());
     }
 
+    /// <summary>The vertex source: the same for every variant but those with the fog worked out per vertex.</summary>
+    private static string VertexSource(Feature features)
+        => (features & Feature.FogVertex) != 0 ? SceneShaders.Vertex.Replace("#version 330\n", "#version 330\n#define FOG_VERTEX\n") : SceneShaders.Vertex;
+
     private unsafe Variant MakeVariant(Shader sh)
     {
         sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
@@ -119,7 +125,7 @@ internal sealed class SceneShader : IDisposable
     {
         int count = (features & Feature.Bubbles) != 0 ? ints[locBubbleCount] : 0;
         if (variants.TryGetValue((features, count), out var v)) return v ?? full;
-        var sh = Raylib.LoadShaderFromMemory(SceneShaders.Vertex, Source(features, count));
+        var sh = Raylib.LoadShaderFromMemory(VertexSource(features), Source(features, count));
         if (!Raylib.IsShaderValid(sh) || sh.Id == Rlgl.GetShaderIdDefault())
         {
             log.Warn($"A scene shader variant ({features}) could not be built; drawing it with the full shader.");
@@ -201,7 +207,8 @@ internal sealed class SceneShader : IDisposable
         if (vectors[locFlat].W > 0f) return Feature.Flat;
         var f = Feature.None;
         if (ints[locProjCount] > 0 && (needs & DrawNeeds.Projector) != 0) f |= Feature.Proj;
-        if (vectors[locFogDensity].X > 0f) f |= Feature.Fog;
+        if (vectors[locFogDensity].X > 0f) f |= (needs & DrawNeeds.PixelFog) != 0 ? Feature.Fog : Feature.Fog | Feature.FogVertex;
+        if ((needs & DrawNeeds.ZeroNormals) != 0) f |= Feature.DerivedNormal;
         if (frameBubbles > 0)
         {
             if ((needs & DrawNeeds.Edge) != 0) f |= Feature.Bubbles;
@@ -255,6 +262,7 @@ internal sealed class SceneShader : IDisposable
         shownMask = ~0u;
         ShowBubbles(n > 0 ? AllBubbles(n) : 0u);
         Light.SetBubbles(bubbles, radii, n, a.RimWidth);
+        Light.SetFog(a.FogDensity);
 
         int pc = 0, texIndex = -1;
         projectorTexture = white;

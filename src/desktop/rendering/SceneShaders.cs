@@ -21,14 +21,25 @@ internal static class SceneShaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
         out vec3 fragPos;
         out vec2 fragUv;
         out vec2 fragUv2;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #ifdef FOG_VERTEX
+        out float fragFog;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef FOG_VERTEX
+            // Only for meshes whose triangles are small against the fog's scale: across them the
+            // per-pixel value and the interpolated one differ by far less than a colour step.
+            vec3 fv = viewPos - world.xyz;
+            fragFog = exp(-fogDensity * fogDensity * dot(fv, fv));
+        #endif
             fragPos = world.xyz;
             fragUv = vertexTexCoord;
             fragUv2 = vertexTexCoord2;
@@ -45,6 +56,9 @@ internal static class SceneShaders
         in vec2 fragUv2;
         in vec4 fragColor;
         in vec3 fragNormal;
+        #ifdef FOG_VERTEX
+        in float fragFog;
+        #endif
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
@@ -124,7 +138,9 @@ internal static class SceneShaders
             }
         #endif
             vec3 n = fragNormal;
+        #ifdef USE_DERIVED_NORMAL
             if (dot(n, n) < 1e-8) n = cross(dFdx(fragPos), dFdy(fragPos));
+        #endif
             n = normalize(n);
             float lambert = max(dot(n, -sunDir), 0.0);
             vec3 col = lit == 1 ? base.rgb * (ambient + sunColor * lambert) : base.rgb;
@@ -156,8 +172,12 @@ internal static class SceneShaders
 
         #ifdef USE_FOG
             {
+        #ifdef FOG_VERTEX
+                col = mix(fogColor, col, fragFog);
+        #else
                 vec3 fv = viewPos - fragPos;
                 col = mix(fogColor, col, exp(-fogDensity * fogDensity * dot(fv, fv)));
+        #endif
             }
         #endif
 
