@@ -118,3 +118,70 @@ public class MaskPaint
         cmd.Clear().SetRenderTarget(mask).DrawMesh(patch, matrix, paint).CopyTexture(mask, buffer).Execute();
     }
 }
+
+/// <summary>
+/// One frame's input through a recording (taking the calendar moment and encoding the raw input into
+/// the block, with the block written out whenever it fills) and back out of one (setting the raw input
+/// from a recorded frame). Both must allocate nothing: "Allocated" stays empty.
+/// </summary>
+[MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet ends the recorder in the global cleanup.")]
+public class InputRecordingFrame
+{
+    private HeadlessHost host = null!;
+    private InputRecorder recorder = null!;
+    private InputReplay replay = null!;
+    private HeadlessHost replayHost = null!;
+    private int frame;
+    private readonly List<(int, Vector2)> touches = [(4, Vector2.Zero)];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var clock = new FrameClock(new SystemWallClock());
+        host = new HeadlessHost(clock: clock);
+        recorder = new InputRecorder(Stream.Null, InputRecordingHeader.Capture(host, "bench", 1, clock), clock);
+        // A long recording to replay from, with every kind of value in it.
+        var file = new MemoryStream();
+        var source = new HeadlessHost(clock: clock);
+        var writing = new InputRecorder(file, InputRecordingHeader.Capture(source, "bench", 1, clock), clock);
+        for (int i = 0; i < 10_000; i++)
+        {
+            Drive(source, i);
+            writing.Latching(source, 1f / 60f);
+        }
+        writing.Finish(new byte[StateDigest.Length]);
+        var recording = InputRecordingFormat.Parse(file.ToArray(), out var error) ?? throw new InvalidOperationException(error);
+        var replayClock = InputReplay.StartingClock(recording);
+        replayHost = new HeadlessHost(clock: replayClock);
+        replay = new InputReplay(recording, replayClock);
+    }
+
+    private void Drive(HeadlessHost h, int i)
+    {
+        h.Pointer(new Vector2(i % 540, 300), i % 40 < 20);
+        h.Input.SetKey(Key.W, i % 30 < 10);
+        h.Input.SetGamepadConnected(true);
+        h.Input.SetLeftStick(new Vector2(0.5f, -0.5f));
+        h.Input.SetGamepadButton(GamepadButton.A, i % 8 < 4);
+        touches[0] = (4, new Vector2(i % 100, 10));
+        h.Input.SetTouches(touches);
+    }
+
+    [Benchmark]
+    public void Record()
+    {
+        Drive(host, frame++);
+        recorder.Latching(host, 1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => recorder.Dispose();
+
+    [Benchmark]
+    public void Replay()
+    {
+        if (replay.Finished) replay = new InputReplay(replay.Recording, (FrameClock)replayHost.Clock);
+        replay.Feed(replayHost, 0f);
+    }
+}

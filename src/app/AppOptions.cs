@@ -6,6 +6,14 @@ namespace Driftwood.App;
 public sealed class AppOptions
 {
     public int Frames { get; private set; }
+    /// <summary>Run the game on the headless host: no window, no sound, frames as fast as the machine allows.</summary>
+    public bool Headless { get; private set; }
+    /// <summary>The seed of the game's random numbers; null picks one.</summary>
+    public int? Seed { get; private set; }
+    /// <summary>Write the session's input (and what it started from) to this file.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this recorded session back instead of reading the devices.</summary>
+    public string? ReplayPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? SaveDir { get; private set; }
     public bool ResetSave { get; private set; }
@@ -50,11 +58,19 @@ public sealed class AppOptions
     public const string Usage = """
         Usage: Driftwood [options]
           --frames N          quit after N frames
+          --headless          run the game without a window or sound, as fast as the machine allows
+                              (saves as the window does; prints only errors)
+          --seed N            seed the game's random numbers with N (a whole number)
+          --record FILE       record the session's input, seed and starting save into FILE (for bug reports)
+          --replay FILE       play a recorded session back (with --headless, or in the window) into a
+                              fresh temporary save, or into --save-dir (its old save is kept aside); ends
+                              saying whether the stored values came out as recorded
           --screenshot FILE   save the last frame as a PNG file
           --save-dir DIR      keep the save in DIR instead of the user's data folder
           --reset-save        start from a fresh save (the old one is kept aside, dated)
           --demo NAME         open a showcase scene instead of the game
-          --size WxH          window size in pixels (default: as last time, first 540x960)
+          --size WxH          window size in pixels (default: as last time, first 540x960); headless,
+                              the screen size the game sees (default 540x960)
           --render-scale S    draw the 3D scene at S (0.25 to 1) of the window's resolution
           --uncapped          lift the frame cap (benchmarks)
           --ceiling           after a few frames, draw only the scene's meshes with plain instancing
@@ -62,12 +78,22 @@ public sealed class AppOptions
           --visibility-marker draw the castaway magenta where seen and blue where hidden (for tests)
           --physics-view      start with the physics view shown (F3 toggles it)
           --show-fps          start with the performance overlay shown (F2 toggles it)
-          --verbose           let the graphics and sound libraries print their own messages
+          --verbose           let the graphics and sound libraries print their own messages; headless,
+                              print the game's log and a line at the end saying what was run
           --help              show this text
         Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F12 screenshot
         (into the pictures folder), F2 performance overlay, F3 physics view. In menus the arrows move and Enter picks.
         A controller: the left stick or d-pad moves, Start pauses, A picks, B goes back.
         """;
+
+    /// <summary>The first option given that only the window can honour, or null.</summary>
+    private static string? WindowOnly(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+            if (a is "--screenshot" or "--render-scale" or "--uncapped" or "--ceiling" or "--visibility-marker" or "--physics-view" or "--show-fps")
+                return a;
+        return null;
+    }
 
     /// <summary>Parses the arguments; on a bad one returns null and a message saying what is wrong.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -110,6 +136,20 @@ public sealed class AppOptions
                 case "--verbose":
                     o.Verbose = true;
                     break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number, for example --seed 42.";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Value();
@@ -131,6 +171,15 @@ public sealed class AppOptions
                     o.SaveDir = Value();
                     if (string.IsNullOrWhiteSpace(o.SaveDir)) { error = "--save-dir needs a folder, for example --save-dir ./save."; return null; }
                     o.paths.Add((a, o.SaveDir, PathUse.Folder));
+                    break;
+                case "--record":
+                    o.RecordPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.RecordPath)) { error = "--record needs a file name, for example --record session.rec."; return null; }
+                    o.paths.Add((a, o.RecordPath, PathUse.OutputFile));
+                    break;
+                case "--replay":
+                    o.ReplayPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ReplayPath)) { error = "--replay needs a recorded file, for example --replay session.rec."; return null; }
                     break;
                 case "--demo":
                     o.Demo = Value();
@@ -168,6 +217,21 @@ public sealed class AppOptions
                     error = $"Unknown option '{a}'. Run with --help to see the options.";
                     return null;
             }
+        }
+        if (o.Headless && WindowOnly(args) is { } windowOption)
+        {
+            error = $"{windowOption} is for the window; it cannot be used with --headless.";
+            return null;
+        }
+        if (o.RecordPath != null || o.ReplayPath != null)
+        {
+            string option = o.ReplayPath != null ? "--replay" : "--record";
+            error = o.RecordPath != null && o.ReplayPath != null ? "--record and --replay cannot be used together."
+                : o.Demo != null ? $"{option} records and replays the game, not a showcase scene; leave out --demo."
+                : o.ReplayPath != null && o.Seed != null ? "--replay takes the seed from the recording; leave out --seed."
+                : o.ReplayPath != null && o.ResetSave ? "--replay starts from the recording's own save; leave out --reset-save."
+                : null;
+            if (error != null) return null;
         }
         return o;
     }

@@ -26,17 +26,32 @@ public static class Program
             return 2;
         }
 
-        var log = new ConsoleLog();
-        // Showcase scenes never touch the player's save unless a folder is named for them.
+        // A recording to play back is read and checked whole before anything else is touched.
+        InputRecording? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = InputRecordingFormat.Read(options.ReplayPath, out var why);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"Cannot replay: {why}");
+                return 2;
+            }
+        }
+
+        // Headless runs print only what went wrong, unless asked for more.
+        var log = new ConsoleLog(echoInfo: !options.Headless || options.Verbose);
+        int seed = replay?.Header.Seed ?? options.Seed ?? Environment.TickCount;
+        // Showcase scenes never touch the player's save unless a folder is named for them; a replay
+        // plays into a fresh folder of its own unless one is named.
         bool memoryOnly = options.Demo != null && options.SaveDir == null;
-        var saveDir = Path.GetFullPath(options.SaveDir ?? SaveLocation.Default());
+        var saveDir = replay != null && options.SaveDir == null ? Sessions.NewReplayFolder() : Path.GetFullPath(options.SaveDir ?? SaveLocation.Default());
         // One copy per save folder: a second one would overwrite the first one's progress in turn.
         using var folderLock = memoryOnly ? null : SaveFolderLock.TryAcquire(saveDir);
         if (!memoryOnly && folderLock == null)
         {
             var busy = $"Driftwood is already running with the save in {saveDir}. Close that window first, or give this copy its own save with --save-dir.";
             Console.Error.WriteLine(busy);
-            MessageWindow.Show("Driftwood", busy, options.Frames);
+            if (!options.Headless) MessageWindow.Show("Driftwood", busy, options.Frames);
             return 4;
         }
         IPrefsPersistence persistence = memoryOnly ? new MemoryPrefsPersistence() : new FilePrefsPersistence(saveDir, log);
@@ -45,12 +60,45 @@ public static class Program
             // The persistence confirms a reset itself, naming where the old save was kept.
             if (file.ResetSave() == null) log.Info($"Save reset: {saveDir} had no save; starting fresh.");
         }
+        string? keptAside = null;
+        if (replay != null && persistence is FilePrefsPersistence replaySave)
+        {
+            if (Sessions.PlaceStartingSave(replaySave, replay.Header.StartingSave, out keptAside) is { } placeError)
+            {
+                Console.Error.WriteLine(placeError);
+                return 2;
+            }
+            if (replay.Header.GameVersion != Sessions.GameVersion)
+                log.Warn($"{options.ReplayPath} was recorded with Driftwood {replay.Header.GameVersion}; this is {Sessions.GameVersion}, so the replay may run differently.");
+        }
 
-        var host = new GameHost(new HostOptions { Log = log, Persistence = persistence });
-        InstallDesktopBridges(host, log);
+        // Recorded and replayed sessions read the calendar once a frame, so the moments can be given back.
+        FrameClock? clock = replay != null ? InputReplay.StartingClock(replay) : options.RecordPath != null ? new FrameClock(new SystemWallClock()) : null;
+        IWallClock wallClock = clock != null ? clock : new SystemWallClock();
+        GameHost host = options.Headless
+            ? new HeadlessHost(seed, persistence, wallClock, log)
+            : new GameHost(new HostOptions { Seed = seed, Log = log, Persistence = persistence, Clock = wallClock });
+        if (options.Headless) InstallHeadlessBridges(host, log);
+        else InstallDesktopBridges(host, log);
+        if (replay != null) host.Input.SetScreenSize(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
+        else if (options.Headless) host.Input.SetScreenSize(options.Width, options.Height);
         // A folder that could not be made has been reported already; the save keeps trying on screen.
         if (memoryOnly) log.Info("Showcase scene: nothing is saved.");
+        else if (replay != null) log.Info($"Replaying {options.ReplayPath} into the save in {saveDir}");
         else if (Directory.Exists(saveDir)) log.Info($"Saving to {saveDir}");
+
+        // The recording starts from the stored values as loaded, before the first scene wakes.
+        string recordError = "";
+        using var recorder = options.RecordPath != null ? Sessions.StartRecording(options.RecordPath, host, seed, clock!, out recordError) : null;
+        if (options.RecordPath != null && recorder == null)
+        {
+            Console.Error.WriteLine(recordError);
+            return 2;
+        }
+        host.InputObserver = recorder;
+        var player = replay != null ? new InputReplay(replay, clock!) : null;
+        host.InputSource = player;
+
         if (options.Demo != null)
         {
             var demo = FindDemo(options.Demo);
@@ -68,6 +116,37 @@ public static class Program
             host.Scenes.LoadNow(GameContent.SplashScene);
         }
 
+        int exitCode;
+        try
+        {
+            exitCode = options.Headless ? RunHeadless(host, options, player, memoryOnly ? "nothing saved" : $"saved to {saveDir}") : RunWindow(host, options, player);
+        }
+        catch
+        {
+            // The session up to the failure is what a bug report needs.
+            recorder?.Finish(Sessions.Digest(host.Prefs), failed: true);
+            throw;
+        }
+        recorder?.Finish(Sessions.Digest(host.Prefs));
+        if (recorder?.Failure is { } recordFailure)
+        {
+            Console.Error.WriteLine($"The recording {Path.GetFullPath(options.RecordPath!)} is not whole: {recordFailure}. The game's save is kept.");
+            exitCode = Math.Max(exitCode, 1);
+        }
+        if (player != null) exitCode = Math.Max(exitCode, Sessions.ReportReplay(player, options.ReplayPath!, host, saveDir, keptAside));
+        return exitCode;
+    }
+
+    private static int RunHeadless(GameHost host, AppOptions options, InputReplay? player, string saved)
+    {
+        var run = new HeadlessRun(host, options.Frames, player == null ? null : () => player.Finished);
+        var took = run.Run();
+        if (options.Verbose) Console.WriteLine(run.Summary(took, saved));
+        return 0;
+    }
+
+    private static int RunWindow(GameHost host, AppOptions options, InputReplay? player)
+    {
         var window = new DesktopWindow(host, new DesktopOptions
         {
             Width = options.Width,
@@ -82,6 +161,8 @@ public static class Program
             SizeAsked = options.SizeGiven,
             PhysicsView = options.PhysicsView,
             ShowFps = options.ShowFps,
+            Replaying = player != null,
+            Done = player == null ? null : () => player.Finished,
         });
         return window.Run();
     }
@@ -93,6 +174,18 @@ public static class Program
         host.Services.Set<IVibratorBridge>(new NoVibratorBridge());
         host.Services.Set<IAnalytics>(new LoggedAnalytics(log));
         host.Services.Set<INotificationBridge>(new DesktopNotifications(host.Clock, log));
+    }
+
+    /// <summary>
+    /// The outside world for a run without a window: links are checked and not opened, reminders are
+    /// kept and not shown, no vibrator, a logged analytics record. The game sees the same answers.
+    /// </summary>
+    internal static void InstallHeadlessBridges(GameHost host, ILog log)
+    {
+        host.Services.Set<IBrowser>(new RecordingBrowser());
+        host.Services.Set<IVibratorBridge>(new NoVibratorBridge());
+        host.Services.Set<IAnalytics>(new LoggedAnalytics(log));
+        host.Services.Set<INotificationBridge>(new RecordingNotificationBridge());
     }
 
     private static IEnumerable<IDemoScene> AllDemos() =>

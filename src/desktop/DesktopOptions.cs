@@ -24,6 +24,13 @@ public sealed class DesktopOptions
     public bool Ceiling { get; init; }
     /// <summary>Let the graphics and sound libraries write their own messages.</summary>
     public bool Verbose { get; init; }
+    /// <summary>
+    /// The input comes from a recording: the window's own focus and minimising are not passed to the game
+    /// (the recording holds them) and the window takes the recorded screen size.
+    /// </summary>
+    public bool Replaying { get; init; }
+    /// <summary>Ends the loop when true (a replay that has played every frame).</summary>
+    public Func<bool>? Done { get; init; }
     /// <summary>Draw the bodies that must stay visible in marker colours (visibility tests count them).</summary>
     public bool VisibilityMarker { get; init; }
 }

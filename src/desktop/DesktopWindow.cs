@@ -70,7 +70,7 @@ public sealed class DesktopWindow : IFrameDrawer
         CeilingScene? ceiling = null;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested && !(options.Done?.Invoke() ?? false))
             {
                 ApplyTargetFps();
                 scene.RenderScale = options.RenderScale ?? AutoRenderScale(softwareGl, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -79,10 +79,11 @@ public sealed class DesktopWindow : IFrameDrawer
                 // focus: on a display without a window manager focus comes and goes at random.
                 bool nowFocused = options.Frames > 0 || Raylib.IsWindowFocused();
                 everFocused |= nowFocused;
-                if (everFocused && nowFocused != focused) { focused = nowFocused; host.Focus(focused); }
+                // A replay's focus and pause are the recording's.
+                if (everFocused && nowFocused != focused && !options.Replaying) { focused = nowFocused; host.Focus(focused); }
                 // A minimized window is a paused game: the save is written and components hear it.
                 bool nowMinimized = Raylib.IsWindowMinimized();
-                if (nowMinimized != minimized) { minimized = nowMinimized; host.Pause(minimized); }
+                if (nowMinimized != minimized && !options.Replaying) { minimized = nowMinimized; host.Pause(minimized); }
                 input.Read(host);
                 if (Raylib.IsKeyPressed(KeyboardKey.F2)) performance.Visible = !performance.Visible;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) physicsDebug.Visible = !physicsDebug.Visible;
@@ -102,6 +103,7 @@ public sealed class DesktopWindow : IFrameDrawer
                     performance.BeginFrame();
                     host.RunFrame(dt);
                     performance.EndFrame(frame == 0 ? 0 : Raylib.GetFrameTime());
+                    if (options.Replaying) FollowRecordedSize();
                 }
                 frame++;
                 // The ceiling takes the scene as drawn once it has settled, then draws only that.
@@ -110,7 +112,8 @@ public sealed class DesktopWindow : IFrameDrawer
                     ceiling = new CeilingScene();
                     ceiling.Capture(scene, host);
                 }
-                bool last = options.Frames > 0 && frame >= options.Frames;
+                // A replay's last frame is the last one too: the screenshot shows how it ended.
+                bool last = (options.Frames > 0 && frame >= options.Frames) || (options.Done?.Invoke() ?? false);
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 if (screenshotKey.Pressed) TakePlayerScreenshot();
                 screenshotKey.BeforeEndDrawing();
@@ -174,6 +177,17 @@ public sealed class DesktopWindow : IFrameDrawer
         if (stored == fullscreenSetting) return;
         fullscreenSetting = stored;
         if (stored != fullscreen) ToggleFullscreen();
+    }
+
+    private (int W, int H) followedSize;
+
+    /// <summary>A replay shows the screen the recording had: the window takes each recorded size once.</summary>
+    private void FollowRecordedSize()
+    {
+        var size = (host.Input.ScreenWidth, host.Input.ScreenHeight);
+        if (size == followedSize || fullscreen) return;
+        followedSize = size;
+        if (size != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(size.Item1, size.Item2);
     }
 
     private void KeepWindowed()

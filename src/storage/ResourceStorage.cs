@@ -83,11 +83,8 @@ public sealed class ResourceStorage : Component
         return false;
     }
 
-    private DateTime UtcNow()
-    {
-        var now = Host.Clock.Now;
-        return now.Kind == DateTimeKind.Utc ? now : now.ToUniversalTime();
-    }
+    // The clock's own UTC, never the machine's time zone: a replay elsewhere reads the same moments.
+    private DateTime UtcNow() => Host.Clock.UtcNow;
 
     /// <summary>Adds one unit and flies an item from <paramref name="origin"/> into the storage. A full storage takes nothing.</summary>
     public void StoreResource(Transform origin)

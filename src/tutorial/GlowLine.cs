@@ -100,7 +100,9 @@ public class GlowLine : Component
         var (min, max) = renderer.Mesh.Bounds;
         var m = renderer.Transform.LocalToWorld;
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
-        foreach (var c in Corners(min, max))
+        Span<Vector3> corners = stackalloc Vector3[8];
+        Corners(min, max, corners);
+        foreach (var c in corners)
         {
             var w = Vector3.Transform(c, m);
             lo = Vector3.Min(lo, w);
@@ -114,7 +116,9 @@ public class GlowLine : Component
     {
         float w = MathF.Max(1, camera.Host.Input.ScreenWidth), h = MathF.Max(1, camera.Host.Input.ScreenHeight);
         float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        foreach (var c in Corners(min, max))
+        Span<Vector3> corners = stackalloc Vector3[8]; // every frame of a sweep: no garbage
+        Corners(min, max, corners);
+        foreach (var c in corners)
         {
             var s = camera.WorldToScreen(c);
             if (float.IsNaN(s.X)) continue;
@@ -125,9 +129,9 @@ public class GlowLine : Component
         return x0 > x1 ? Vector4.Zero : new Vector4(x0, x1, y0, y1);
     }
 
-    private static Vector3[] Corners(Vector3 a, Vector3 b) =>
-    [
-        new(a.X, a.Y, a.Z), new(b.X, a.Y, a.Z), new(a.X, b.Y, a.Z), new(b.X, b.Y, a.Z),
-        new(a.X, a.Y, b.Z), new(b.X, a.Y, b.Z), new(a.X, b.Y, b.Z), new(b.X, b.Y, b.Z),
-    ];
+    private static void Corners(Vector3 a, Vector3 b, Span<Vector3> into)
+    {
+        for (int i = 0; i < 8; i++)
+            into[i] = new Vector3((i & 1) != 0 ? b.X : a.X, (i & 2) != 0 ? b.Y : a.Y, (i & 4) != 0 ? b.Z : a.Z);
+    }
 }

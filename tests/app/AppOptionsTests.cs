@@ -23,6 +23,21 @@ public class AppOptionsTests
         Assert.False(AppOptions.Parse([], out _)!.ShowFps); // the overlay is off unless asked for
     }
 
+    [Fact]
+    public void A_headless_run_takes_a_frame_limit_a_seed_and_a_save()
+    {
+        var o = AppOptions.Parse(["--headless", "--frames", "10", "--seed", "-7", "--save-dir", "s", "--verbose"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Headless && o.Verbose);
+        Assert.Equal((10, -7, "s"), (o.Frames, o.Seed, o.SaveDir));
+        Assert.Null(AppOptions.Parse([], out _)!.Seed); // unseeded unless asked
+
+        var rec = AppOptions.Parse(["--headless", "--record", "a.rec"], out _)!;
+        Assert.Equal("a.rec", rec.RecordPath);
+        Assert.Equal([("--record", "a.rec", PathUse.OutputFile)], rec.Paths); // checked up front like every file written
+        Assert.Equal("b.rec", AppOptions.Parse(["--replay", "b.rec"], out _)!.ReplayPath); // the window replays too
+    }
+
     [Theory]
     [InlineData("--uncapped", true, false)]
     [InlineData("--ceiling", true, true)] // the ceiling is measured without a cap
@@ -46,6 +61,17 @@ public class AppOptionsTests
     [InlineData(new[] { "--size", "wide" }, "--size needs")]
     [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs")]
     [InlineData(new[] { "--render-scale", "NaN" }, "--render-scale needs")]
+    [InlineData(new[] { "--seed" }, "--seed needs")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot is for the window; it cannot be used with --headless")]
+    [InlineData(new[] { "--show-fps", "--headless" }, "--show-fps is for the window")]
+    [InlineData(new[] { "--record" }, "--record needs a file name")]
+    [InlineData(new[] { "--replay", "--headless" }, "--replay needs a recorded file")]
+    [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "--record and --replay cannot be used together")]
+    [InlineData(new[] { "--replay", "b.rec", "--demo", "ui" }, "--replay records and replays the game, not a showcase scene")]
+    [InlineData(new[] { "--record", "a.rec", "--demo", "ui" }, "--record records and replays the game, not a showcase scene")]
+    [InlineData(new[] { "--replay", "b.rec", "--seed", "3" }, "--replay takes the seed from the recording")]
+    [InlineData(new[] { "--replay", "b.rec", "--reset-save" }, "--replay starts from the recording's own save")]
     public void Bad_options_are_refused_with_a_clear_message(string[] args, string message)
     {
         Assert.Null(AppOptions.Parse(args, out var error));

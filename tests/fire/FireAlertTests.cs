@@ -110,6 +110,47 @@ public class FireAlertTests
     }
 
     [Fact]
+    public void Burning_ground_flashes_when_its_fire_starts_and_again_while_it_burns_and_no_more_once_it_is_out()
+    {
+        var s = new Scene();
+        var flasher = s.Alerts.Pointers.GetComponent<FireAreaFlasher>()!;
+        var flashA = s.A.Root.GetComponent<OverlayFlash>()!;
+        var flashB = s.B.Root.GetComponent<OverlayFlash>()!;
+        s.Light(s.A);
+        s.Host.Step();
+        Assert.True(flashA.IsFlashing);
+        Assert.Equal([flashA.mat!], s.A.Patch.Overlays);
+        Assert.Contains(s.A.Patch, s.Host.GetSystem<RenderSystem>().OverlaidRenderers);
+
+        float peak = 0f;
+        int starts = Flashes(s.Host, flashA, 2 * flasher.repeatEvery + 0.2f, ref peak);
+        Assert.Equal(2, starts);
+        Assert.True(peak > 0.5f, $"the flash peaked at {peak}");
+        Assert.False(flashB.IsFlashing);
+        Assert.Empty(s.B.Patch.Overlays); // an unlit area carries no overlay
+
+        s.PutOut(s.A);
+        s.Host.RunSeconds(1f); // a flash under way ends
+        Assert.Equal(0, Flashes(s.Host, flashA, 2 * flasher.repeatEvery + 0.2f, ref peak));
+        Assert.Empty(flasher.burningAreas);
+    }
+
+    /// <summary>How many flashes start within <paramref name="seconds"/>, and the highest "_Alpha" seen.</summary>
+    private static int Flashes(HeadlessHost host, OverlayFlash flash, float seconds, ref float peak)
+    {
+        int starts = 0;
+        bool was = flash.IsFlashing;
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            host.Step();
+            if (flash.IsFlashing && !was) starts++;
+            was = flash.IsFlashing;
+            peak = MathF.Max(peak, flash.mat!.GetFloat(OverlayFlash.AlphaProperty));
+        }
+        return starts;
+    }
+
+    [Fact]
     public void A_fire_lit_as_the_scene_starts_is_heard_by_the_badge_and_the_pointers()
     {
         FireAlertContent.Parts alerts = null!;

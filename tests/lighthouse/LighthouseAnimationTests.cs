@@ -24,6 +24,40 @@ public class LighthouseAnimationTests
         Assert.Equal(LightHouseAniamtionManager.CloseUpPriority, s.Animation.lighthouseCamera.Priority);
     }
 
+    public static TheoryData<int, int, int> CloseUps => new()
+    {
+        { 0, 540, 960 }, { 2, 540, 960 }, { 9, 540, 960 },
+        { 0, 1280, 720 }, { 2, 1280, 720 }, { 9, 1280, 720 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloseUps))]
+    public void The_close_up_frames_the_whole_tower_near_the_middle_of_the_screen_at_any_level_and_window_shape(int level, int width, int height)
+    {
+        var s = Repaired(1);
+        s.Host.Input.SetScreenSize(width, height);
+        var main = s.Host.World.Create("Main Camera");
+        var cam = main.AddComponent(new Camera { FieldOfView = 50f });
+        var brain = main.AddComponent(new CameraBrain());
+        s.Host.Step(2);
+        s.Scene.Level.value = level;
+        s.Animation.SetCameraValues();
+        var close = s.Animation.lighthouseCamera!;
+        Assert.True(s.Host.RunUntil(() => brain.Live == close && !brain.IsBlending && Vector3.Distance(main.Transform.Position, close.Transform.Position) < 0.1f, 600),
+            "the main camera never reached the close-up");
+
+        var screen = new Vector2(width, height);
+        var foot = s.Tasks.Transform.Position;
+        var top = foot + new Vector3(0, LighthouseArt.TowerHeight + LighthouseArt.LampHeight(4) + 1f, 0); // the tallest head and its roof
+        var a = ScreenProjection.WorldToScreen(cam, screen, foot, out float footDepth);
+        var b = ScreenProjection.WorldToScreen(cam, screen, top, out float topDepth);
+        Assert.True(footDepth > 0 && topDepth > 0, "the tower is behind the close-up");
+        foreach (var p in new[] { a, b })
+            Assert.True(p.X > 0.3f * width && p.X < 0.7f * width && p.Y > 0.15f * height && p.Y < 0.85f * height,
+                $"the tower leaves the middle of a {width}x{height} screen at {p}");
+        Assert.True(a.Y - b.Y > 0.1f * height, $"the tower is only {a.Y - b.Y} pixels tall on a {height}-pixel screen");
+    }
+
     [Theory]
     [InlineData(0, 0.5f)]
     [InlineData(1, 1f)]

@@ -42,7 +42,11 @@ public class ResourceStorageTests
         var localNow = new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Local);
         var save = new MemoryPrefsPersistence();
         save.Stored["OfflineStorageWoodpile"] = PrefsValue.Of(localNow.ToUniversalTime().AddMinutes(-10).ToString("o", CultureInfo.InvariantCulture));
-        var s = new StorageScene(30, save, h => h.ManualClock.Now = localNow);
+        var s = new StorageScene(30, save, h =>
+        {
+            h.ManualClock.Now = localNow;
+            h.ManualClock.UtcOffset = TimeZoneInfo.Local.GetUtcOffset(localNow);
+        });
         s.Host.Step();
         Assert.Equal(10, s.Storage.CurrentCapacity);
     }

@@ -4,7 +4,7 @@ using P = UiPalette;
 
 /// <summary>
 /// The island's fire alerts: the badge under the heads-up bar (a fire and the number burning; a tap
-/// shows what to do) and the fire pointers with the shared ground arrow.
+/// shows what to do), the fire pointers with the shared ground arrow, and the flash over burning ground.
 /// </summary>
 public static class FireAlertContent
 {
@@ -62,6 +62,7 @@ public static class FireAlertContent
         {
             fireIcon = Sprites.Get(Sprites.Fire), waitBeforeTheArrow = WaitBeforeTheArrow, pointers = pointers, fireStartEvent = fireStart, arrowRenderer = arrow,
         });
+        guide.SceneObject.AddComponent(new FireAreaFlasher { fireStartEvent = fireStart });
         return new Parts(manager, guide);
     }
 }

@@ -17,6 +17,8 @@ public static class FireContent
     public static readonly Color Ember = Color.Hex(0xFF6A1F);
     public static readonly Color Smoke = Color.Hex(0x4A4150);
     public static readonly Color Water = Color.Hex(0xBDEBFF);
+    /// <summary>The colour burning ground flashes in.</summary>
+    public static readonly Color FlashColor = Color.Hex(0xFF4A1C);
 
     /// <summary>What a "fire" row of the island needs: the patch's size and the key its "put out" flag is stored under.</summary>
     public sealed record FireData(Vector2 Size, string PrefsKey, int TextureSize = 64);
@@ -72,6 +74,11 @@ public static class FireContent
             extinguishps = splash,
             burnps = burst,
         });
+
+        // The alert's flash over the burning ground (FireAreaFlasher starts it).
+        var flashLook = new Material("overlay") { Name = "fire flash" };
+        flashLook.SetColor(OverlayFlash.ColorProperty, FlashColor);
+        root.AddComponent(new OverlayFlash { mesh = renderer, sourceMat = flashLook, Flashcurve = AnimationCurve.Smooth((0f, 0f), (0.18f, 0.6f), (0.75f, 0f)) });
 
         var generatorObject = world.Create("Flames", root.Transform);
         var box = new Vector3(size.X * 0.9f, 0f, size.Y * 0.9f);

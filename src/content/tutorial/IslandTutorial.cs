@@ -41,6 +41,7 @@ public static class IslandTutorial
 
         var root = w.Create(RootName);
         var manager = root.AddComponent(new TutorialManager());
+        root.AddComponent(new GuideGlow { pointer = pointer });
         T Step<T>(int index, T step) where T : TutorialBase
         {
             step.arrowRenderer = arrow;

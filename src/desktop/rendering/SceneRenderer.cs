@@ -143,6 +143,7 @@ public sealed partial class SceneRenderer : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawGroups();
         DrawKeptVisible(render);
+        DrawOverlays(host, render, frustum);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         inside3D?.Invoke();
         effects.Draw(host, cam, render, textures, frame);
@@ -386,5 +387,6 @@ public sealed partial class SceneRenderer : IDisposable
         textures.Dispose();
         effects.Dispose();
         shader?.Dispose();
+        DisposeOverlays();
     }
 }

@@ -13,6 +13,21 @@ public sealed class HostOptions
     public int MaxFixedStepsPerFrame { get; init; } = 8;
 }
 
+/// <summary>
+/// Writes a frame's raw input in place of the device (a replay): called first thing in the frame, it
+/// may set the raw input, the clock, the focus and pause, and returns the frame's real time.
+/// </summary>
+public interface IFrameInputSource
+{
+    float Feed(GameHost host, float deltaSeconds);
+}
+
+/// <summary>Sees a frame's raw input and real time just before the host latches them (a recorder).</summary>
+public interface IFrameInputObserver
+{
+    void Latching(GameHost host, float deltaSeconds);
+}
+
 /// <summary>Draws the world at its point of the frame; the window sets one, headless runs leave it empty.</summary>
 public interface IFrameDrawer
 {
@@ -87,6 +102,12 @@ public class GameHost
     public SceneCatalogue Scenes { get; }
     public PrefsStore Prefs { get; }
     public IFrameDrawer? Drawer { get; set; }
+    /// <summary>Feeds each frame's raw input before it is latched (a replay); may set the frame's time.</summary>
+    public IFrameInputSource? InputSource { get; set; }
+    /// <summary>Sees each frame's raw input, whoever wrote it, as it is latched (a recorder).</summary>
+    public IFrameInputObserver? InputObserver { get; set; }
+    /// <summary>Whether the application has the focus, as last told by <see cref="Focus"/>.</summary>
+    public bool IsFocused { get; private set; } = true;
     public float FixedFrameTime { get; }
     public bool IsPaused { get; private set; }
     /// <summary>Set when the game asked to close; the window ends its loop.</summary>
@@ -118,8 +139,10 @@ public class GameHost
     public void RunFrame(float deltaSeconds)
     {
         current = this;
+        // 1. Input: fed (a replay), seen as it stands (a recorder), latched.
+        if (InputSource != null) deltaSeconds = InputSource.Feed(this, deltaSeconds);
+        InputObserver?.Latching(this, deltaSeconds);
         Time.BeginFrame(deltaSeconds);
-        // 1. Input.
         Input.BeginFrame();
         foreach (var s in systemOrder) s.BeginFrame();
         // 2. Fixed steps, as many as game time demands (capped).
@@ -192,7 +215,11 @@ public class GameHost
         if (paused) SaveNow();
     }
 
-    public void Focus(bool focused) => World.Broadcast(c => c.CallApplicationFocus(focused));
+    public void Focus(bool focused)
+    {
+        IsFocused = focused;
+        World.Broadcast(c => c.CallApplicationFocus(focused));
+    }
 
     /// <summary>The game asks the application to close (the window ends its loop and calls <see cref="Quit"/>).</summary>
     public void RequestQuit() => QuitRequested = true;

@@ -2,11 +2,12 @@ namespace Driftwood.Platform;
 
 /// <summary>
 /// A host for tests and tools: fixed frame time, a seeded random, prefs in memory unless given,
-/// a quiet log and a manual wall clock. Loads no native library.
+/// a quiet log and a manual wall clock unless another clock is given (the game run headless from
+/// the command line keeps calendar time). Loads no native library.
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
-    public HeadlessHost(int seed = 12345, IPrefsPersistence? persistence = null, ManualWallClock? clock = null, ILog? log = null)
+    public HeadlessHost(int seed = 12345, IPrefsPersistence? persistence = null, IWallClock? clock = null, ILog? log = null)
         : base(new HostOptions
         {
             Seed = seed,
@@ -17,7 +18,8 @@ public sealed class HeadlessHost : GameHost
     {
     }
 
-    public ManualWallClock ManualClock => (ManualWallClock)Clock;
+    /// <summary>The manual clock this host was made with (the default); a host on another clock has none.</summary>
+    public ManualWallClock ManualClock => Clock as ManualWallClock ?? throw new InvalidOperationException("This host runs on a clock that is not moved by hand.");
 
     /// <summary>Presses or releases the simulated pointer at a screen position for the next frame.</summary>
     public void Pointer(System.Numerics.Vector2 position, bool held) => Input.SetPointer(position, held);

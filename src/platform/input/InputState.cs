@@ -139,6 +139,56 @@ public sealed class InputState
         rawResized = true;
     }
 
+    // ---- Raw state as a whole (recording and replay) -------------------------------------------
+
+    internal Vector2 RawPointerPosition => rawPointerPosition;
+    internal bool RawPointerHeld => rawPointerHeld;
+    internal List<(int Id, Vector2 Position)> RawTouches => rawTouches;
+    internal bool RawGamepadConnected => rawPadConnected;
+    internal Vector2 RawLeftStick => rawStick;
+    /// <summary>The screen size changed since the last frame (reported at the next latch).</summary>
+    internal bool RawResized => rawResized;
+
+    /// <summary>The raw keys held, one bit per <see cref="Key"/> value (low word: values 0-63).</summary>
+    internal (ulong Low, ulong High) RawKeyBits()
+    {
+        ulong low = 0, high = 0;
+        foreach (var k in rawHeld)
+        {
+            int v = (int)k;
+            if (v < 64) low |= 1UL << v;
+            else high |= 1UL << (v - 64);
+        }
+        return (low, high);
+    }
+
+    /// <summary>The raw controller buttons held, one bit per <see cref="GamepadButton"/> value.</summary>
+    internal ushort RawGamepadBits()
+    {
+        int bits = 0;
+        foreach (var b in rawPadHeld) bits |= 1 << (int)b;
+        return (ushort)bits;
+    }
+
+    /// <summary>Replaces every raw value at once, exactly as given (a replay of recorded raw input).</summary>
+    internal void SetRaw(Vector2 pointer, bool pointerHeld, (ulong Low, ulong High) keys, bool padConnected, Vector2 stick, ushort padButtons,
+        int screenWidth, int screenHeight, bool resized)
+    {
+        rawPointerPosition = pointer;
+        rawPointerHeld = pointerHeld;
+        rawHeld.Clear();
+        for (int v = 0; v < 128; v++)
+            if (((v < 64 ? keys.Low >> v : keys.High >> (v - 64)) & 1) != 0) rawHeld.Add((Key)v);
+        rawPadConnected = padConnected;
+        rawStick = stick;
+        rawPadHeld.Clear();
+        for (int v = 0; v < 16; v++)
+            if ((padButtons >> v & 1) != 0) rawPadHeld.Add((GamepadButton)v);
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        rawResized = resized;
+    }
+
     /// <summary>Called by the host at the start of a frame: latches raw state and computes edges.</summary>
     internal void BeginFrame()
     {

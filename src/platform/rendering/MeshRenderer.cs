@@ -10,16 +10,20 @@ namespace Driftwood.Platform;
 public class MeshRenderer : Component
 {
     private Material? instance;
+    private RenderSystem? listedIn;
+    /// <summary>Whether the render system lists this renderer among those with overlays.</summary>
+    internal bool overlaid;
+
+    public MeshRenderer() => Overlays = new OverlayMaterials(this);
 
     public Mesh? Mesh { get; set; }
     /// <summary>The material shared with other renderers.</summary>
     public Material SharedMaterial { get; set; } = new();
     /// <summary>Materials per sub-mesh (null or shorter: the rest use <see cref="DrawMaterial"/>).</summary>
     public Material?[]? SharedMaterials { get; set; }
-    /// <summary>Extra materials meant to be drawn blended over the whole mesh after the opaque pass
-    /// (highlights such as flashes and sweeps); the window does not draw them yet. Empty for ordinary
-    /// renderers, which batch and instance as before.</summary>
-    public List<Material> Overlays { get; } = new();
+    /// <summary>Extra materials drawn blended over the whole mesh after the opaque pass (highlights
+    /// such as flashes and sweeps), in order. Empty for ordinary renderers, which cost nothing more.</summary>
+    public OverlayMaterials Overlays { get; }
     /// <summary>Hidden renderers keep their state but are not drawn.</summary>
     public bool Visible { get; set; } = true;
     public bool CastShadows { get; set; } = true;
@@ -52,6 +56,20 @@ public class MeshRenderer : Component
         return (c, (max - min).Length() * 0.5f * k);
     }
 
-    protected override void OnEnabled() => Host.GetSystem<RenderSystem>().meshRenderers.Add(this);
-    protected override void OnDisabled() => Host.GetSystem<RenderSystem>().meshRenderers.Remove(this);
+    protected override void OnEnabled()
+    {
+        listedIn = Host.GetSystem<RenderSystem>();
+        listedIn.meshRenderers.Add(this);
+        listedIn.SetOverlaid(this, Overlays.Count > 0);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (listedIn == null) return;
+        listedIn.meshRenderers.Remove(this);
+        listedIn.SetOverlaid(this, false);
+        listedIn = null;
+    }
+
+    internal void OverlaysChanged() => listedIn?.SetOverlaid(this, Overlays.Count > 0);
 }

@@ -22,6 +22,7 @@ public sealed class RenderSystem : HostSystem
     internal readonly List<SpriteRenderer> sprites = new();
     internal readonly List<Projector> projectors = new();
     internal readonly List<KeepVisible> keepVisible = new();
+    private readonly List<MeshRenderer> overlaid = new();
 
     // The drawing view: what the window reads. Renderers add and remove themselves when enabled.
     public ListView<MeshRenderer> MeshRenderers => new(meshRenderers);
@@ -31,6 +32,16 @@ public sealed class RenderSystem : HostSystem
     public ListView<Projector> Projectors => new(projectors);
     /// <summary>Objects the player must always see (see <see cref="Platform.KeepVisible"/>).</summary>
     public ListView<KeepVisible> KeepVisible => new(keepVisible);
+    /// <summary>The enabled mesh renderers with at least one overlay material, in the order they got it.</summary>
+    public ListView<MeshRenderer> OverlaidRenderers => new(overlaid);
+
+    internal void SetOverlaid(MeshRenderer renderer, bool on)
+    {
+        if (renderer.overlaid == on) return;
+        renderer.overlaid = on;
+        if (on) overlaid.Add(renderer);
+        else overlaid.Remove(renderer);
+    }
 
     /// <summary>Meshes queued for this frame; the window draws them with the scene.</summary>
     public IReadOnlyList<DirectDraw> DirectDraws => directDraws;

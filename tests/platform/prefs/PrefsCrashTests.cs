@@ -91,7 +91,10 @@ public sealed class PrefsCrashTests : IDisposable
             var testBin = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
             var config = Path.GetFileName(testBin);
             var childBin = Path.GetFullPath(Path.Combine(testBin, "..", "..", "PrefsCrashChild", config));
-            if (!File.Exists(Path.Combine(childBin, "PrefsCrashChild.dll"))) Build(testBin, config);
+            // A child built against an older platform would fail to bind; rebuild it whenever the platform is newer.
+            var childDll = Path.Combine(childBin, "PrefsCrashChild.dll");
+            if (!File.Exists(childDll) || File.GetLastWriteTimeUtc(childDll) < File.GetLastWriteTimeUtc(Path.Combine(testBin, "Driftwood.Platform.dll")))
+                Build(testBin, config);
             var run = Path.Combine(scratch, "child");
             Directory.CreateDirectory(run);
             foreach (var name in new[] { "PrefsCrashChild.dll", "PrefsCrashChild.runtimeconfig.json" })
