@@ -229,6 +229,8 @@ public sealed partial class SceneRenderer : IDisposable
         => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
+    private static bool InView(CameraFrustum f, GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale) => InView(f, gpu, m, scale, out _, out _);
+
     private static bool InView(CameraFrustum f, GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale, out Vector3 centre, out float radius)
     {
         centre = Vector3.Transform(gpu.Center, m);
