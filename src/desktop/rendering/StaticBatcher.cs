@@ -37,7 +37,7 @@ internal sealed class StaticBatcher
 
     public float ChunkSize { get; set; } = 8f;
     /// <summary>The side of the tiles a large piece is cut into.</summary>
-    public float TileSize { get; set; } = 4f;
+    public float TileSize { get; set; } = 8f;
     public IReadOnlyList<Chunk> Chunks => chunks;
     public int Rebuilds { get; private set; }
 
