@@ -11,7 +11,6 @@ public class FireAreaIgniter : Component
     protected override void OnStart()
     {
         if (manager == null || manager.IsCompleted) return;
-        manager.GetOn();
-        if (manager.area != null) manager.onFireStart?.Raise(manager.area);
+        manager.GetOnAndAnnounce();
     }
 }

@@ -72,6 +72,13 @@ public class FireAreaManager : Component
         onFireStart?.Raise(area!);
     }
 
+    /// <summary>Ignites the whole area and tells whoever listens for fires (the lighthouse it blocks, the alerts).</summary>
+    public void GetOnAndAnnounce()
+    {
+        GetOn();
+        if (area != null) onFireStart?.Raise(area);
+    }
+
     /// <summary>Ignites the whole area now.</summary>
     public void GetOn()
     {

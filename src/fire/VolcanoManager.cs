@@ -54,6 +54,19 @@ public sealed class VolcanoManager : Component
         flamableGrasses = order.ConvertAll(i => flamableGrasses[i]);
     }
 
+    /// <summary>
+    /// Throws one fireball at the first patch that can burn, outside any eruption (nothing is counted); false
+    /// when none can. The lighthouse asks for it when it wants coal that no burning fire can give any more.
+    /// </summary>
+    public bool ThrowAtGrass()
+    {
+        var grass = flamableGrasses.Find(g => g.CanBurn);
+        if (grass == null) return false;
+        grass.targeted = true;
+        StartRoutine(TurnOnasync(grass));
+        return true;
+    }
+
     public IEnumerator TurnOnasync(VolcanoTargetGrass targetedGrass)
     {
         float duration = Random.Range(1f, 2f);

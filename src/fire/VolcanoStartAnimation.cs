@@ -30,6 +30,7 @@ public sealed class VolcanoStartAnimation : Component
     private Camera? m_Camera;
     private bool holding;
     private float lightBefore;
+    private float? lighthouseHeight;
 
     public bool IsPlaying { get; private set; }
     public bool LightIsOut { get; private set; }
@@ -61,7 +62,11 @@ public sealed class VolcanoStartAnimation : Component
         if (!SceneObject.ActiveInHierarchy || !CanPlayAnimation || IsPlaying) return;
         lightBefore = LightBubble?.Radius ?? lightBefore;
         LightBubble?.SetRadius(100f);
-        if (mainLightHouse != null) SetHeight(mainLightHouse, -100f);
+        if (mainLightHouse != null)
+        {
+            lighthouseHeight ??= mainLightHouse.Transform.Position.Y;
+            SetHeight(mainLightHouse, -100f);
+        }
         animationLighthouse?.SetActive(true);
         StartRoutine(Animation());
     }
@@ -84,7 +89,7 @@ public sealed class VolcanoStartAnimation : Component
         yield return CameraArrives(volcanoCamera_2);
         yield return Wait.Seconds(1f);
 
-        if (mainLightHouse != null) SetHeight(mainLightHouse, 2.624f);
+        RaiseTheLighthouse();
         fakeLighthouse?.SetActive(false);
         yield return LoseTheLight();
 
@@ -142,7 +147,8 @@ public sealed class VolcanoStartAnimation : Component
         if (fireBall == null) yield break;
         var from = lunchPoint?.Position ?? Transform.Position;
         var ball = Fireballs.Launch(World, fireBall, from, 1f);
-        var target = animationLighthouse?.Transform.Position ?? mainLightHouse?.Transform.Position ?? from;
+        // The lowered lighthouse is aimed at where it stands on the ground, not where it waits below it.
+        var target = animationLighthouse?.Transform.Position ?? (mainLightHouse?.Transform.Position is { } at ? at with { Y = lighthouseHeight ?? at.Y } : from);
         var control = (from + target) * 0.5f + 100f * Vector3.UnitY;
         yield return Fireballs.Fly(Time, ball.Transform, control, target, 2.5f, fireballSpeedCurve);
         var blast = fireballExplosion != null ? Fireballs.Launch(World, fireballExplosion, target, 1f) : null;
@@ -162,7 +168,7 @@ public sealed class VolcanoStartAnimation : Component
         if (ball != null) yield return Fireballs.Fly(Time, ball.Transform, control, target, duration);
         else yield return Wait.Seconds(duration);
         var blast = fireballExplosion != null ? Fireballs.Launch(World, fireballExplosion, target, 0.5f) : null;
-        if (!area.IsCompleted) area.GetOn();
+        if (!area.IsCompleted) area.GetOnAndAnnounce(); // it blocks the lighthouse as every fire does
         if (blast != null) StartRoutine(Fireballs.DestroyLater(World, blast));
         if (ball != null) StartRoutine(Fireballs.DestroyLater(World, ball));
     }
@@ -174,11 +180,19 @@ public sealed class VolcanoStartAnimation : Component
         stopPlayerEvent?.Raise(on);
     }
 
-    /// <summary>Switched off mid-sequence (a scene change, the game closing): the player is never left frozen.</summary>
+    /// <summary>The lighthouse back where it stood on the ground before the sequence lowered it.</summary>
+    private void RaiseTheLighthouse()
+    {
+        if (mainLightHouse != null && lighthouseHeight is { } y) SetHeight(mainLightHouse, y);
+        lighthouseHeight = null;
+    }
+
+    /// <summary>Switched off mid-sequence (a scene change, the game closing): the player is never left frozen, the lighthouse never left sunk.</summary>
     protected override void OnDisabled()
     {
         IsPlaying = false;
         Hold(false);
+        RaiseTheLighthouse();
     }
 
     private static void SetHeight(SceneObject o, float y)

@@ -24,6 +24,8 @@ public sealed class LightHouseProgressUI : Component
     public LightHouseConditionManager? collectConditionManager;
     public ClipPlayer? anim;
     public LightHouseTaskManager? currentLightHouseTaskManager;
+    /// <summary>Shown instead of the demands once the lighthouse asks for nothing more.</summary>
+    public SceneObject? topLevelNote;
 
     public bool CanShow
     {
@@ -85,6 +87,7 @@ public sealed class LightHouseProgressUI : Component
             currentTaskResources.Add(demand);
         }
         for (int i = count; i < requiredResourceUIs.Count; i++) requiredResourceUIs[i].PopDown();
+        topLevelNote?.SetActive(currentTask == null);
         StopAllRoutines();
         StartRoutine(UpdateFillerAsync());
     }

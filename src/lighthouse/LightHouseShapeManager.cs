@@ -3,7 +3,8 @@ using Driftwood.Platform;
 /// <summary>
 /// The lighthouse's head: one shape per upgrade, the stored "LighthouseShapeIndex" shown. Each upgrade
 /// stores the next index (the last shape stays once reached) when it begins and shows it when its light
-/// grows; the beams move to the top of the shape shown. The repair keeps the first shape.
+/// grows; the beams move to the top of the shape shown. The repair keeps the first shape; at start a
+/// stored shape below the lighthouse's level is raised to it.
 /// </summary>
 public sealed class LightHouseShapeManager : Component
 {
@@ -24,6 +25,10 @@ public sealed class LightHouseShapeManager : Component
 
     protected override void OnStart()
     {
+        // A head that fell behind its level (a save from when there were fewer shapes, clamped at the last)
+        // catches up: the repair keeps shape 0 and every task paid moves one on.
+        int earned = Math.Min(animationManager?.taskManager?.LightHouseLevel ?? 0, Math.Max(0, shapes.Count - 1));
+        if (ShapeIndex < earned && animationManager is { IsPlayingAniamtion: false }) ShapeIndex = earned;
         LoadShape();
         if (animationManager == null) return;
         animationManager.OnUpgradeStoredEvent += StoreNextShape;

@@ -23,4 +23,17 @@ public class LighthouseDemoWindowTests
         var (_, _, colors) = PngStats.Analyse(shot);
         Assert.True(colors > 30, $"the light screenshot looks flat ({colors} colours)");
     }
+
+    [WindowFact]
+    public void The_coal_repair_the_island_lit_to_the_shore_at_the_top_level_and_the_islets_pink_lighthouse_draw_in_the_window()
+    {
+        foreach (var (demo, size) in new[] { ("coal-repair", "960x720"), ("lit-island", "960x720"), ("islet", "960x720") })
+        {
+            var shot = WindowRunner.ScreenshotPath($"lategame-{demo}.png");
+            var r = WindowRunner.Run(["--demo", demo, "--frames", "150", "--size", size, "--screenshot", shot]);
+            Assert.True(r.ExitCode == 0, r.Output);
+            var (_, _, colors) = PngStats.Analyse(shot);
+            Assert.True(colors > 30, $"{demo}: the screenshot looks flat ({colors} colours)");
+        }
+    }
 }

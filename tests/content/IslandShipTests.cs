@@ -26,11 +26,12 @@ public class IslandShipTests
     }
 
     [Fact]
-    public void The_ship_then_its_gangway_close_the_chain_after_the_volcano()
+    public void After_the_volcano_the_lighthouse_is_mended_to_the_top_then_the_ship_and_its_gangway_close_the_chain()
     {
-        var chainKinds = new[] { "pad", "tool pad", "fire", "craft area", "lighthouse task", "volcano sequence", "ship", "gangway" };
-        var chain = IslandLayout.Placements.Where(p => chainKinds.Contains(p.Kind)).Select(p => p.Kind).ToList();
-        Assert.Equal(["volcano sequence", "ship", "gangway"], chain.TakeLast(3));
+        var chainKinds = new[] { "pad", "tool pad", "fire", "craft area", "rescue pad", "lighthouse task", "volcano sequence", "ship", "gangway" };
+        var chain = IslandLayout.Placements.Where(p => chainKinds.Contains(p.Kind)).Select(p => p.Name).ToList();
+        Assert.Equal(["Volcano Awakes", "Lighthouse Task 6", "Lighthouse Task 7", "Lighthouse Task 8", ShipContent.ShipPlace, ShipContent.GangwayPlace], chain.TakeLast(6));
+        Assert.Equal(chain.Count(n => n!.StartsWith("Lighthouse Task ", StringComparison.Ordinal)), IslandLayout.MainLighthouse.Tasks.Count);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class VolcanoTests
     private static VolcanoContent.VolcanoData Data(int grasses = 3, int startLevel = 2, int[]? lunches = null) => new(
         Grass: Enumerable.Range(0, grasses).Select(i => new VolcanoContent.Patch(new Vector3(-8 + 4 * i, 0, 0), new Vector2(2, 2))).ToArray(),
         FirstFires: [new(new Vector3(-6, 0, -6), new Vector2(2, 2)), new(new Vector3(6, 0, -6), new Vector2(2, 2))],
-        StartLevel: startLevel, LunchsPerLevel: lunches ?? [1, 2, 2, 3], Bridge: new Vector3(0, 0, 6), BridgeYaw: 0, CoalPerFire: 4);
+        StartLevel: startLevel, LunchsPerLevel: lunches ?? [1, 2, 2, 3], Bridge: new Vector3(0, 0, 6), BridgeYaw: 0, CoalPerFire: 4, CoalPerGrass: 3);
 
     private sealed class Scene
     {
@@ -148,18 +148,22 @@ public class VolcanoTests
         Assert.Equal(7.5f, third.Light.Radius, 3);
     }
 
-    [Fact]
-    public void A_put_out_fire_throws_its_coal_once_even_if_cleared_twice()
+    [Theory]
+    [InlineData("Volcano Fire 1", 4)]  // a first fire
+    [InlineData("Volcano Grass 2", 3)] // a patch a later eruption lit
+    public void A_put_out_fire_throws_its_coal_once_even_if_cleared_twice_and_again_when_put_out_once_more(string fire, int coal)
     {
         var s = Build(Data());
-        var spawner = s.Host.World.FindAll<FireResourceSpawner>().First();
+        var spawner = s.Host.World.FindAll<FireResourceSpawner>().Single(f => f.SceneObject.Name == fire);
         var bag = s.Island.Bag!;
         spawner.OnFireCleared(spawner.fireArea!);
-        Assert.Equal(4, bag.GetItemAmount(VolcanoContent.CoalKind)); // counted at once
-        spawner.OnFireCleared(spawner.fireArea!);                     // still throwing: nothing more
-        Assert.Equal(4, bag.GetItemAmount(VolcanoContent.CoalKind));
+        Assert.Equal(coal, bag.GetItemAmount(VolcanoContent.CoalKind)); // counted at once
+        spawner.OnFireCleared(spawner.fireArea!);                        // still throwing: nothing more
+        Assert.Equal(coal, bag.GetItemAmount(VolcanoContent.CoalKind));
         s.Host.RunSeconds(2f);
         Assert.Null(spawner.dropingCoroutine);
-        Assert.Equal(4, bag.GetItemAmount(VolcanoContent.CoalKind));
+        Assert.Equal(coal, bag.GetItemAmount(VolcanoContent.CoalKind));
+        spawner.OnFireCleared(spawner.fireArea!); // a patch burns again and is put out again
+        Assert.Equal(2 * coal, bag.GetItemAmount(VolcanoContent.CoalKind));
     }
 }

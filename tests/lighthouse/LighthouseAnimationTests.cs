@@ -90,4 +90,15 @@ public class LighthouseAnimationTests
         Assert.Equal(s.Shapes.shapes.Select((o, i) => i == last), s.Shapes.shapes.Select(o => o.ActiveSelf));
         Assert.Equal(s.Shapes.lighthouseHeads[last].Position, s.Shapes.lights!.Position);
     }
+
+    [Fact]
+    public void A_head_stored_behind_the_lighthouses_level_catches_up_at_start()
+    {
+        var save = LighthouseScene.RepairedSave(level: 3, currentPlace: "Next", radius: 9f);
+        save.Stored[LightHouseShapeManager.ShapeKey] = PrefsValue.Of(1); // from when the last head came sooner
+        var s = new LighthouseScene(save);
+        s.Host.Step(2);
+        Assert.Equal(3, s.Shapes.ShapeIndex);
+        Assert.True(s.Shapes.shapes[3].ActiveSelf);
+    }
 }

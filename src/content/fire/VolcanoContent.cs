@@ -18,9 +18,11 @@ public static class VolcanoContent
 
     /// <summary>
     /// A "volcano" row: the cone at the row's position; <paramref name="Grass"/> burn in later eruptions from
-    /// <paramref name="StartLevel"/> on; <paramref name="FirstFires"/> are lit by the first eruption.
+    /// <paramref name="StartLevel"/> on; <paramref name="FirstFires"/> are lit by the first eruption. Put out, a
+    /// first fire throws <paramref name="CoalPerFire"/> coal and a grass patch <paramref name="CoalPerGrass"/>, each time it is put out.
     /// </summary>
-    public sealed record VolcanoData(Patch[] Grass, Patch[] FirstFires, int StartLevel, int[] LunchsPerLevel, Vector3 Bridge, float BridgeYaw, int CoalPerFire = 4);
+    public sealed record VolcanoData(Patch[] Grass, Patch[] FirstFires, int StartLevel, int[] LunchsPerLevel, Vector3 Bridge, float BridgeYaw,
+        int CoalPerFire = 4, int CoalPerGrass = 3);
 
     private sealed class Built
     {
@@ -120,6 +122,7 @@ public static class VolcanoContent
 
         var opened = build.Root("Opened");
         var fireStart = world.Host.Assets.Get<OnFireStartEvent>();
+        var coal = UnlockItems.Kind(CoalKind);
         var grasses = new List<VolcanoTargetGrass>();
         for (int i = 0; i < data.Grass.Length; i++)
         {
@@ -132,24 +135,20 @@ public static class VolcanoContent
                 activeLevel = data.StartLevel, prefskey = name + "Burning", area = fire.Area, graphics = tufts,
                 areaColliders = [fire.Collider], onFireStartEvent = fireStart,
             }));
+            if (data.CoalPerGrass > 0) fire.Root.AddComponent(CoalThrower(fire.Area, data.CoalPerGrass));
         }
-        var coal = UnlockItems.Kind(CoalKind);
         var firstFires = new List<FireAreaManager>();
         for (int i = 0; i < data.FirstFires.Length; i++)
         {
             string name = $"Volcano Fire {i + 1}";
             var fire = FireContent.Area(world, opened, name, data.FirstFires[i].Centre, data.FirstFires[i].Size, name + "Out", textureSize: 32);
             firstFires.Add(fire.Manager);
-            fire.Root.AddComponent(new FireResourceSpawner
-            {
-                spawningResource = coal, spawningTemplate = UnlockItems.Item(CoalKind), spawnCount = data.CoalPerFire, fireArea = fire.Area,
-                dropRadius = 1.6f, collectedResourceUI = SourceContent.GainLabel,
-            });
+            fire.Root.AddComponent(CoalThrower(fire.Area, data.CoalPerFire));
         }
 
         var launch = world.Create("Launch Point", root.Transform);
         launch.Transform.LocalPosition = new Vector3(0, ConeHeight + 0.3f, 0);
-        world.Create(ManagerName, root.Transform).AddComponent(new VolcanoManager
+        var eruptions = world.Create(ManagerName, root.Transform).AddComponent(new VolcanoManager
         {
             fireBall = FireBall, fireBallExplosion = Blast, flamableGrasses = grasses, lunchPoint = launch.Transform,
             lunchsPerLevel = data.LunchsPerLevel.ToList(), startLevel = data.StartLevel,
@@ -169,9 +168,34 @@ public static class VolcanoContent
             start.lightRadiusKey = lighthouse?.RadiusKey ?? "";
             start.LightBubble = lighthouse?.lightBubble ?? world.FindAll<IslandLight>().FirstOrDefault();
             start.mainLightHouse = lighthouse?.SceneObject;
+            // The main lighthouse's coal tasks are never left without a fire to win coal from.
+            var tasks = world.FindAll<LightHouseTaskManager>(includeInactive: true).Find(m => m.mainLightHouse);
+            if (tasks != null && tasks.tasks.Exists(t => t.resources.Exists(d => d.ItemName == CoalKind)))
+                eruptions.SceneObject.AddComponent(new LightHouseCoalSupply
+                {
+                    coalKind = CoalKind, taskManager = tasks, volcano = eruptions, firstFires = firstFires, firstEruption = start,
+                    throwers = root.World.FindAll<FireResourceSpawner>(includeInactive: true),
+                });
         });
         build.Collected<Built>().Add(new Built { Start = start, FirstFires = firstFires, At = row.Position });
         return root;
+    }
+
+    private static FireResourceSpawner CoalThrower(ExtinguishArea area, int count) => new()
+    {
+        spawningResource = UnlockItems.Kind(CoalKind), spawningTemplate = UnlockItems.Item(CoalKind), spawnCount = count, fireArea = area,
+        dropRadius = 1.6f, collectedResourceUI = SourceContent.GainLabel,
+    };
+
+    /// <summary>The coal kind as the heads-up display counts it (registered on first use).</summary>
+    public static ResourceTemplate Coal(GameHost host)
+    {
+        if (host.Assets.Find<ResourceTemplate>(CoalKind) is { } found) return found;
+        var kind = UnlockItems.Kind(CoalKind);
+        return host.Assets.Add(new ResourceTemplate
+        {
+            Name = CoalKind, resourceType = CoalKind, resourceIcon = kind.resourceIcon, template = UnlockItems.Item(CoalKind),
+        });
     }
 
     private static VirtualCamera Camera(World world, Transform parent, string name, Vector3 at, Vector3 lookAt)

@@ -28,16 +28,28 @@ public static class IslandLayout
 
     /// <summary>
     /// The main lighthouse's tasks: logs, then logs and stones once the pickaxe is won, then bananas from
-    /// the groves its light reaches. The repair lights 4 m round the tower; each task paid adds 3 m more, the last of them too.
+    /// the groves its light reaches. After the volcano's first eruption its repair takes coal from the put-out
+    /// fires and planks; two more tasks, each with coal from later eruptions' fires, take it to the top level.
+    /// The repair lights 4 m round the tower and each upgrade widens the light (the metres a task adds when it
+    /// becomes current, the last upgrade <c>TopRange</c>): 6, 8, 9, 10 and 11 m up to level 6, so the volcano,
+    /// the far east woods and the south beach stay dark; then 13 m, 15 m and at the top 17 m, the whole island.
     /// </summary>
     public static readonly LighthouseContent.LighthouseData MainLighthouse = new(LighthouseName, Main: true,
     [
         new([new(SourceContent.LogKind, 12)], AreaRange: 0),
-        new([new(SourceContent.LogKind, 12), new(SourceContent.StoneKind, 6)], AreaRange: 3),
-        new([new(SourceContent.LogKind, 15), new(SourceContent.StoneKind, 10)], AreaRange: 3),
-        new([new(SourceContent.LogKind, 18), new(SourceContent.StoneKind, 12), new(SourceContent.BananaKind, 6)], AreaRange: 3),
-        new([new(SourceContent.BananaKind, 12), new(SourceContent.StoneKind, 15), new(SourceContent.LogKind, 20)], AreaRange: 3),
-    ], LighthouseRepairPad, LighthousePayment, UnlockRange: 4f, TopRange: 3);
+        new([new(SourceContent.LogKind, 12), new(SourceContent.StoneKind, 6)], AreaRange: 2),
+        new([new(SourceContent.LogKind, 15), new(SourceContent.StoneKind, 10)], AreaRange: 2),
+        new([new(SourceContent.LogKind, 18), new(SourceContent.StoneKind, 12), new(SourceContent.BananaKind, 6)], AreaRange: 1),
+        new([new(SourceContent.BananaKind, 12), new(SourceContent.StoneKind, 15), new(SourceContent.LogKind, 20)], AreaRange: 1),
+        new([new(VolcanoContent.CoalKind, CoalRepairCoal), new(CraftContent.PlankKind, 6)], AreaRange: 1),
+        new([new(VolcanoContent.CoalKind, 5), new(SourceContent.LogKind, 20), new(SourceContent.StoneKind, 12)], AreaRange: 2),
+        new([new(VolcanoContent.CoalKind, 6), new(SourceContent.BananaKind, 14), new(CraftContent.PlankKind, 8)], AreaRange: 2),
+    ], LighthouseRepairPad, LighthousePayment, UnlockRange: 4f, TopRange: 2);
+
+    /// <summary>The coal the repair after the eruption takes: what the volcano's two first fires throw.</summary>
+    public const int CoalRepairCoal = 8;
+    /// <summary>The level the last lighthouse task gives (levels start at 1): 9.</summary>
+    public static readonly int TopLevel = MainLighthouse.Tasks.Count + 1;
 
     private static Placement LighthouseTask(int level)
         => new("lighthouse task", LighthouseCentre + LighthousePayment) { Name = "Lighthouse Task " + level, Data = new LighthouseContent.LighthouseTaskData(LighthouseName, level) };
@@ -53,6 +65,8 @@ public static class IslandLayout
     /// </summary>
     /// <summary>Where the two lighthouse friends wait on the hill to be freed.</summary>
     public static readonly Vector3 KeepersAt = new(0.8f, 0, 7.8f);
+    /// <summary>The islet across the water, at the gangway's end (declared before the table, which reads it).</summary>
+    public static readonly Vector3 IsletCentre = new(9.8f, 0, -17.6f);
 
     public static readonly Placement[] Placements =
     [
@@ -127,6 +141,9 @@ public static class IslandLayout
         new("cliffs", CliffsCentre) { Data = new StationContent.CliffData(CliffsSize) },
         new("ladder", new(-2.2f, 0, 8.6f)) { Name = "Cliff Ladder", Data = new StationContent.LadderData(new(-2.2f, CliffsSize.Y, 9.9f)) },
         new("pipe", new(2.8f, 0.2f, 9.0f)) { Name = "Cliff Pipe", Data = new StationContent.PipeData([new(2.8f, 0.2f, 9.0f), new(1.4f, 1.5f, 10.9f), new(0.1f, CliffsSize.Y + 0.35f, 11.2f)], PipeLevel) },
+        // Tall grass round the ladder's foot: the way up the cliffs opens when the Lookout Pad is paid.
+        new("grass barrier", new(-2.2f, 0, 7.6f)) { Name = "Cliff Grass", Data = new UnlockContent.GrassBarrierData("Lookout Pad",
+            [new(-3.8f, 0, 9.3f), new(-3.6f, 0, 7.0f), new(-0.8f, 0, 7.0f), new(-0.6f, 0, 9.3f)]) },
         new("wreck", WreckAt, 10) { Name = ShipContent.WreckName },
         new("ship part", new(-10.2f, 0, -1.8f), 30) { Name = "ShipSail" },
         new("ship part", new(-3.2f, CliffsSize.Y, 11.0f), 60) { Name = "ShipWheel" },
@@ -139,10 +156,16 @@ public static class IslandLayout
         new("volcano", VolcanoAt) { Name = "Volcano", Data = new VolcanoContent.VolcanoData(
             Grass: [new(new(10.2f, 0, 7.4f), new(2.2f, 1.8f)), new(new(6.0f, 0, 4.6f), new(2.2f, 1.6f)), new(new(3.6f, 0, 10.9f), new(2.0f, 1.4f))],
             FirstFires: [new(new(4.6f, 0, 8.2f), new(2.2f, 1.8f)), new(new(7.3f, 0, 6.6f), new(2.2f, 1.8f))],
-            StartLevel: 6, LunchsPerLevel: [1, 2, 2, 3], Bridge: new(6.1f, 0, 9.3f), BridgeYaw: 40) },
+            StartLevel: 6, LunchsPerLevel: [1, 2, 2, 3], Bridge: new(6.1f, 0, 9.3f), BridgeYaw: 40, CoalPerFire: CoalRepairCoal / 2, CoalPerGrass: 3) },
         new("volcano sequence", VolcanoAt) { Name = "Volcano Awakes" },
+        // After the eruption: the lighthouse's repair with the first fires' coal and planks, then its tasks to the top level.
+        LighthouseTask(6), LighthouseTask(7), LighthouseTask(8),
         new("ship", WreckAt) { Name = ShipContent.ShipPlace },
-        new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), new(9.8f, 0, -17.6f)) },
+        // With every part mounted, the ship asks for planks and logs to be seaworthy (its arrow shows from the top level on).
+        new("ship pad", new(-5.0f, 0, -9.6f)) { Name = ShipContent.ShipPadPlace, Data = new ShipContent.ShipPadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 10)], RequiredLevel: TopLevel - 1) },
+        new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), IsletCentre) },
+        // The islet's pink lighthouse, seen across the water all along; it comes alight when the gangway's turn comes.
+        new("islet lighthouse", IsletCentre + new Vector3(1.2f, 0, -1.0f), 200) { Name = "Islet Lighthouse", Data = new LighthouseContent.IsletLighthouseData(ShipContent.GangwayPlace) },
     ];
 
     public const string KeepersPad = "Keepers Rescue Pad", KeepersPlaces = "Keepers' Places";
@@ -230,7 +253,7 @@ public static class IslandLayout
         var framing = BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         var h = w.Host;
-        HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
+        HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h), VolcanoContent.Coal(h)]);
         CraftContent.EquipPlayer(player);
         var settings = SettingsContent.Create(w);
         OfflineContent.Create(host, w);

@@ -33,6 +33,12 @@ public static class LighthouseContent
     /// <summary>A chain place waiting until lighthouse <paramref name="Lighthouse"/> has reached <paramref name="Level"/>.</summary>
     public sealed record LighthouseTaskData(string Lighthouse, int Level);
 
+    /// <summary>
+    /// An "islet lighthouse" row: the islet's pink lighthouse, outside the chain, lit when the chain reaches
+    /// <paramref name="Departure"/>, its light then reaching <paramref name="LitRadius"/> metres round it.
+    /// </summary>
+    public sealed record IsletLighthouseData(string Departure, float LitRadius = 4f);
+
     /// <summary>What the builder made of one lighthouse (tests and showcases read it).</summary>
     public sealed record LighthouseParts(SceneObject Root, LightHouseTaskManager Tasks, LightHouseAniamtionManager Animation,
         LightHouseShapeManager Shapes, LightHouseUIManager Panel, IslandLight Light, SimpleTrigger PaymentArea, LighthouseData Data);
@@ -54,6 +60,62 @@ public static class LighthouseContent
                 ?? throw new InvalidOperationException($"The lighthouse task '{row.Name}' names no lighthouse '{data.Lighthouse}' placed before it.");
             var chain = parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()));
             return TaskPlace(build.World, chain, row.RequireName(), parts, data.Level);
+        });
+        kinds.Register("islet lighthouse", (build, row, parent) =>
+        {
+            var data = row.DataAs<IsletLighthouseData>();
+            var beacon = IsletLighthouse(build.World, parent ?? build.Root("Decor"), row.RequireName(), row.Position, row.Yaw, data.LitRadius);
+            build.AtEnd("islet lighthouse " + row.Name, () =>
+            {
+                beacon.departure = build.World.FindAll<StatablePlace>(includeInactive: true).Find(p => p.SceneObject.Name == data.Departure)
+                    ?? throw new InvalidOperationException($"The islet lighthouse '{row.Name}' names no departure place '{data.Departure}'.");
+            });
+            return beacon.SceneObject;
+        });
+    }
+
+    /// <summary>The islet's pink lighthouse at <paramref name="position"/>: dark, with its lamp, beams and bubble ready to light.</summary>
+    public static IsletLighthouse IsletLighthouse(World world, Transform parent, string name, Vector3 position, float yaw, float litRadius)
+    {
+        using var scope = world.Lifecycle.BeginBuild();
+        var root = world.Create(name, parent);
+        root.Transform.Position = position;
+        root.Transform.Rotation = MathEx.Euler(0, yaw, 0);
+        root.AddComponent(new MeshRenderer { Mesh = LighthouseArt.PinkTower() });
+        root.AddComponent(new CapsuleCollider { Radius = 0.8f, Height = 4f, Center = new Vector3(0, 2f, 0) });
+        var lampMesh = LighthouseArt.PinkLamp();
+        var dark = world.Create("Lamp", root.Transform);
+        dark.Transform.LocalPosition = new Vector3(0, LighthouseArt.PinkLampHeight, 0);
+        dark.AddComponent(new MeshRenderer { Mesh = lampMesh });
+        var lit = world.Create("Lamp Lit", root.Transform);
+        lit.Transform.LocalPosition = dark.Transform.LocalPosition;
+        lit.AddComponent(new MeshRenderer { Mesh = lampMesh, SharedMaterial = new Material("glow") { Name = "islet lamp" }, CastShadows = false });
+
+        var lights = world.Create("Lights", root.Transform);
+        lights.Transform.LocalPosition = dark.Transform.LocalPosition;
+        var rotation = lights.AddComponent(new ClipPlayer());
+        rotation.AddClip(LighthouseArt.LightRotation());
+        var beamMesh = LighthouseArt.BeamMesh();
+        var beamMaterial = new Material("unlit", LighthouseArt.Pink) { Name = "islet beam" };
+        for (int i = 0; i < 2; i++)
+        {
+            var beam = world.Create("Beam " + i, lights.Transform);
+            beam.Transform.LocalRotation = MathEx.Euler(8f, i * 180f, 0);
+            beam.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.7f);
+            beam.AddComponent(new MeshRenderer { Mesh = beamMesh, SharedMaterial = beamMaterial, CastShadows = false });
+        }
+        var burst = world.Create("Light Burst", lit.Transform).AddComponent(new ParticleEffect
+        {
+            Looping = false, Rate = 0f, Duration = 0.5f, LifetimeMin = 0.7f, LifetimeMax = 1.3f, SpeedMin = 2.5f, SpeedMax = 5f,
+            StartSize = 0.22f, EndSize = 0.03f, Gravity = 3f, Spread = 1f, StartColor = LighthouseArt.Pink, EndColor = LighthouseArt.Lamp.WithAlpha(0f),
+        });
+        burst.Bursts.Add(new ParticleBurst(0f, 40));
+        var sound = lit.AddComponent(new AudioSource { Clip = SoundSynth.Get(SoundSynth.Success), MaxDistance = 40f });
+        var bubble = IslandLight.Create(world, position, 0f, root.Transform);
+        return root.AddComponent(new IsletLighthouse
+        {
+            lightBubble = bubble, litRadius = litRadius, lampDark = dark, lampLit = lit, beams = lights, rotation = rotation,
+            lightBurst = burst, lightSound = sound,
         });
     }
 
@@ -397,6 +459,12 @@ public static class LighthouseContent
             slots.Add(slot.SceneObject.AddComponent(new RequiredResourceUI { anim = clips, icon = icon, check = check.SceneObject }));
         }
 
+        // Past the last task the lighthouse asks for nothing more: a line in place of the demands.
+        var note = UiBuilder.Fill(demands.Transform, "Top Level").AddText("THE ISLAND IS LIT", 34, P.Sand);
+        note.OutlineColor = P.Outline;
+        note.ShrinkToFit = true;
+        note.SceneObject.SetActive(false);
+
         var hints = UiBuilder.Element(content.Transform, "Conditions", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(390, 72));
         hints.Pivot = new Vector2(0.5f, 1f);
         var hintsGroup = hints.SceneObject.AddComponent(new CanvasGroup { Alpha = 0f });
@@ -422,6 +490,7 @@ public static class LighthouseContent
             levelNumberValue = level, progressBar = fill, requiredResourceUIs = slots,
             lightHouseUpgradeEvent = assets.Get<LightHouseUpgradeEvent>(), lightHouseRepairedEvent = assets.Get<LightHouseRepairedEvent>(),
             resources = demandsGroup, collectConditions = hintsGroup, collectConditionManager = conditions, anim = anim,
+            topLevelNote = note.SceneObject,
         });
     }
 }

@@ -12,7 +12,8 @@ using P = UiPalette;
 /// </summary>
 public static class HudContent
 {
-    public const float PillHeight = 110f, BadgeWidth = 220f, BadgeStep = 236f, Margin = 30f, Top = 40f;
+    /// <summary>Five badges (logs, stones, bananas, planks, coal) fit side by side in the 1080 units of a portrait screen's width.</summary>
+    public const float PillHeight = 110f, BadgeWidth = 196f, BadgeStep = 204f, Margin = 30f, Top = 40f;
     public const float SecondRow = Top + PillHeight + 24f;
 
     public static HudBar Create(GameHost host, World world, IReadOnlyList<ResourceTemplate> kinds)

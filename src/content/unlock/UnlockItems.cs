@@ -84,6 +84,12 @@ public static class UnlockItems
             case "Brick":
                 b.Box(Vector3.Zero, new Vector3(0.34f, 0.14f, 0.18f), Color.Hex(0xD5643F));
                 break;
+            case "Coal": // a dark faceted lump with a glowing ember
+                b.Sphere(Vector3.Zero, 0.16f, 6, 4, Color.Hex(0x34303C));
+                b.Sphere(new Vector3(0.1f, -0.03f, 0.06f), 0.09f, 5, 3, Color.Hex(0x4A4555));
+                b.Sphere(new Vector3(-0.06f, 0.05f, -0.12f), 0.045f, 5, 3, Color.Hex(0xFF7A2E));
+                b.Jitter(0.03f, 3);
+                break;
             default:
                 b.Box(Vector3.Zero, new Vector3(0.24f, 0.24f, 0.24f), Palette.Sand, Palette.Cream);
                 break;

@@ -112,7 +112,7 @@ public sealed class UnlockLightHouseWithCoalHelper : TutorialBase
                 if (area.IsFireCompleted) currentFires++;
             }
             var manager = fireAreaManagers[i];
-            if (volcanoAnimation != null && !volcanoAnimation.CanPlayAnimation && manager != null && !manager.IsCompleted) manager.GetOn();
+            if (volcanoAnimation != null && !volcanoAnimation.CanPlayAnimation && manager != null && !manager.IsCompleted) manager.GetOnAndAnnounce();
         }
         Hold(true);
     }

@@ -20,7 +20,7 @@ public class HudTests
                 Bag = player.AddComponent(new PlayerInventory { maxCapacitry = 20f });
                 carry?.Invoke(Bag);
                 var h = w.Host;
-                Bar = HudContent.Create(h, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h)]);
+                Bar = HudContent.Create(h, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h), VolcanoContent.Coal(h)]);
                 Badge("Log").DefaultValue = logDefault;
             });
             Registry.Host.Input.SetScreenSize(width, height);
@@ -108,6 +108,24 @@ public class HudTests
         Assert.False(s.Bar.Covers(new Vector2(width / 2f, height / 2f)));
         // Every shown pill keeps world labels out; the hidden badges do not.
         Assert.Equal(4, s.Host.GetSystem<CanvasSystem>().KeepOutAreas.Count);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Coal_gets_its_badge_once_carried_and_all_five_badges_fit_side_by_side(int width, int height)
+    {
+        var s = new Scene(width, height);
+        Assert.False(s.Shown(VolcanoContent.CoalKind));
+        foreach (var kind in new[] { "Log", "Stone", "Banana", "Plank", VolcanoContent.CoalKind }) s.Bag.Add(kind, 88);
+        s.Host.Step(3);
+        Assert.Equal("88", s.Count(VolcanoContent.CoalKind));
+        var pills = new[] { "Log", "Stone", "Banana", "Plank", VolcanoContent.CoalKind }.Select(k => s.Badge(k).GetComponent<RectTransform>()!.ScreenRect).ToList();
+        for (int i = 0; i < pills.Count; i++)
+        {
+            Assert.True(pills[i].X >= 0 && pills[i].XMax <= width, $"badge {i + 1} leaves the screen: {pills[i]}");
+            if (i > 0) Assert.True(pills[i - 1].XMax <= pills[i].X, $"badges {i} and {i + 1} overlap");
+        }
     }
 
     [Fact]
