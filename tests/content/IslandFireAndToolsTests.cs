@@ -115,7 +115,7 @@ public class IslandFireAndToolsTests
         Assert.True(sprayed, "the water cannon never sprayed");
         Assert.True(slowed, "the castaway never slowed in the fire");
         Assert.True(h.RunUntil(() => area.IsFireCleared, 30), $"still burning at {h.World.Find<ParticleGenerator_Grid>()!.ExtinguishProgress}");
-        Assert.True(h.RunUntil(() => Current(h) == "Sickle Pad", 60), $"the chain is on {Current(h)}");
+        Assert.True(h.RunUntil(() => Current(h) == "Sickle Pad", 330), $"the chain is on {Current(h)}");
 
         StandOn(h, "Sickle Pad");
         CloseNewToolPanel(h);

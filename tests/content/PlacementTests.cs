@@ -23,6 +23,8 @@ public class PlacementTests
         { new Placement("pad", Vector3.Zero) { Name = "P" }, "The 'pad' placement at <0, 0, 0> needs PadData data, but has none." },
         { new Placement("pad", Vector3.Zero) { Data = new UnlockContent.PadData([("Log", 1)]) }, "The 'pad' placement at <0, 0, 0> needs a name." },
         { new Placement("pad", Vector3.Zero) { Name = "P", Data = new UnlockContent.PadData([("Log", 1)], Opens: "Atlantis") }, "No placement group 'Atlantis'." },
+        { new Placement("grass barrier", Vector3.Zero) { Name = "Hedge", Data = new UnlockContent.GrassBarrierData("Nowhere Pad", [Vector3.Zero, Vector3.UnitX]) },
+            "The grass barrier 'Hedge' names the pad 'Nowhere Pad', which is not built before it." },
     };
 
     [Theory]

@@ -113,7 +113,7 @@ public sealed class StoragePlaythroughTests : IDisposable
             }
             Host.Pointer(Centre, false);
             Assert.True(Host.RunUntil(() => area.IsFireCleared, 60), "the hill fire is still burning");
-            Assert.True(Host.RunUntil(() => Current != "Hill Fire", 120), "the chain stays on the fire");
+            Assert.True(Host.RunUntil(() => Current != "Hill Fire", 360), "the chain stays on the fire"); // the warning post sinks, then a rest
         }
 
         private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

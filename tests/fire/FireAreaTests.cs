@@ -53,7 +53,11 @@ public class FireAreaTests
         Assert.Equal(1, fire.Host.Prefs.GetInt("HillFireOut", 0));
         Assert.False(fire.Fire.Collider.Enabled);
         Assert.False(fire.Generator.IsUpdating);
-        Assert.True(fire.Host.RunUntil(() => fire.Chain.CurrentPlace?.Name == "Next", 10), "the chain never moved on");
+        // The place's warning post sinks over a second, then the place rests three seconds before the next shows.
+        var place = fire.Host.World.FindAll<SimpleFirePutOut>(includeInactive: true).Single().Transform;
+        fire.Host.RunSeconds(1.2f);
+        Assert.Equal(fire.Fire.Root.Transform.Position.Y - SimpleFirePutOut.Depth, place.Position.Y, 3);
+        Assert.True(fire.Host.RunUntil(() => fire.Chain.CurrentPlace?.Name == "Next", 240), "the chain never moved on");
         fire.Host.RunSeconds(1.2f);
         Assert.Equal(FireAreaManager.SunkHeight, fire.Fire.Manager.grassGraphics!.LocalPosition.Y, 3);
         Assert.False(fire.Fire.Manager.audioSource!.IsPlaying);
@@ -73,7 +77,7 @@ public class FireAreaTests
         Assert.Equal("Fire Place", again.Chain.CurrentPlace!.Name);
         Assert.Equal(0, again.Host.Prefs.GetInt("HillFireOut", 0));
         again.Area.FillAllArea(true);
-        Assert.True(again.Host.RunUntil(() => again.Chain.CurrentPlace?.Name == "Next", 20));
+        Assert.True(again.Host.RunUntil(() => again.Chain.CurrentPlace?.Name == "Next", 300));
         again.Host.SaveNow();
 
         var done = new FireScene(save);

@@ -159,6 +159,25 @@ public class ShipPartTests
     }
 
     [Fact]
+    public void The_pointer_shows_the_ship_with_the_earliest_found_part_still_carried_and_goes_with_the_last_one()
+    {
+        var game = Start_();
+        var pointer = game.Host.World.Find<ShipPartsUIManager>()!.pointer!;
+        Assert.False(pointer.UpdatePoisition);
+        game.StandAt(PartAt(2), 1.2f);
+        game.StandAt(PartAt(0), 1.2f);
+        Assert.True(pointer.UpdatePoisition);
+        Assert.Same(game.Collector.Transform, pointer.currentTransform);
+        Assert.Same(Sprites.Get(ShipContent.Parts[2].Icon), pointer.pointerIcon!.Sprite);
+        game.Collector.CollectPart(ShipContent.Kind(2));
+        Assert.True(pointer.UpdatePoisition);
+        Assert.Same(Sprites.Get(ShipContent.Parts[0].Icon), pointer.pointerIcon.Sprite);
+        game.Collector.CollectPart(ShipContent.Kind(0));
+        Assert.False(pointer.UpdatePoisition);
+        Assert.False(pointer.IsShown);
+    }
+
+    [Fact]
     public void Parts_picked_up_before_the_ship_is_reached_count_as_found_when_it_is()
     {
         var analytics = new RecordingAnalytics();

@@ -57,7 +57,7 @@ public class IslandTutorialTests : IDisposable
     public static TheoryData<int, float> Interrupted => new()
     {
         // the step quit in its middle, seconds it ran before the quit
-        { 0, 6f }, { 1, 6f }, { 2, 6f }, { 3, 3f }, { 4, 2f }, { 5, 3f }, { 6, 2f }, { 7, 2f }, { 8, 2f }, { 9, 2f }, { 10, 2f }, { 11, 2f }, { 12, 2f }, { 13, 2f },
+        { 0, 6f }, { 1, 6f }, { 2, 6f }, { 3, 3f }, { 4, 2f }, { 5, 3f }, { 6, 2f }, { 7, 2f }, { 8, 2f }, { 9, 2f }, { 10, 2f }, { 11, 2f }, { 12, 2f }, { 13, 2f }, { 14, 2f },
     };
 
     [Theory]
@@ -101,7 +101,7 @@ public class IslandTutorialTests : IDisposable
     {
         var h = Boot(new MemoryPrefsPersistence());
         h.Step(3);
-        var arrow = h.World.Find<ArrowRenderer>()!;
+        var arrow = h.World.FindAll<ArrowRenderer>().Single(a => a.SceneObject.Name == "Ground Arrow");
         var pointers = h.World.FindAll<ScreenPointer>();
         var chain = h.World.Find<StatablePlacesManager>()!;
         var camera = h.World.Find<CameraBrain>()!.GetComponent<Camera>()!;

@@ -14,6 +14,7 @@ public static class Sprites
     public const string Axe = "axe", Pickaxe = "pickaxe", Sickle = "sickle", WaterGun = "water_gun";
     public const string Lock = "lock", Check = "check", Fire = "fire", Lighthouse = "lighthouse", Friends = "friends";
     public const string ShipWheel = "ship_wheel", ShipSail = "ship_sail", ShipAnchor = "ship_anchor";
+    public const string ShipMast = "ship_mast", ShipRudder = "ship_rudder", ShipLantern = "ship_lantern";
     public const string Coin = "coin", Gear = "gear", SoundOn = "sound_on", SoundOff = "sound_off";
     public const string VibrationOn = "vibration_on", VibrationOff = "vibration_off", Arrow = "arrow";
     public const string Disc = "disc", Plus = "plus", Close = "close", Star = "star";
@@ -157,6 +158,27 @@ public static class Sprites
             .Ring(50, 16, 10, 4, P.Metal)
             .Polygon(P.Metal, new(12, 62), new(24, 60), new(18, 72))
             .Polygon(P.Metal, new(88, 62), new(76, 60), new(82, 72)));
+
+        Add(ShipMast, new SpriteArt()
+            .Line(9, P.Wood, 4, new(50, 92), new(50, 10))
+            .Line(6, P.WoodDark, 4, new(22, 30), new(78, 30))
+            .Line(5, P.WoodDark, 4, new(30, 58), new(70, 58))
+            .Polygon(P.Coral, new(54, 8), new(78, 14), new(54, 20))
+            .Circle(50, 10, 5, P.Gold, 3));
+
+        Add(ShipRudder, new SpriteArt()
+            .Line(8, P.WoodDark, 4, new(36, 8), new(36, 56))
+            .Polygon(P.Wood, new(36, 40), new(78, 46), new(72, 92), new(36, 86))
+            .Line(4, P.WoodDark, 0, new(38, 62), new(74, 66))
+            .Rect(22, 12, 28, 10, P.Metal, 3));
+
+        Add(ShipLantern, new SpriteArt()
+            .Ring(50, 14, 10, 5, P.Metal)
+            .Polygon(P.Metal, new(30, 30), new(70, 30), new(62, 20), new(38, 20))
+            .Rect(32, 30, 36, 46, P.Banana.WithAlpha(0.95f), 6)
+            .Circle(50, 54, 9, Color.White.WithAlpha(0.9f), 0)
+            .Line(4, P.Metal, 0, new(50, 30), new(50, 76))
+            .Rect(26, 76, 48, 12, P.Metal, 4));
 
         Add(Coin, new SpriteArt()
             .Circle(50, 50, 38, P.Gold)

@@ -128,7 +128,11 @@ public static class FireContent
             patch.GetComponent<MeshRenderer>()!, patch.GetComponent<MeshCollider>()!);
     }
 
-    /// <summary>The chain's place of a fire: reached, it lights the fire; it is done once the fire is put out.</summary>
+    /// <summary>
+    /// The chain's place of a fire: reached, it lights the fire; it is done once the fire is put out. A
+    /// warning post stands at the patch's near corner while it burns and sinks into the ground once the
+    /// fire is out (<see cref="SimpleFirePutOut"/>).
+    /// </summary>
     public static SceneObject Place(World world, Transform chain, string name, FireParts fire)
     {
         using var build = world.Lifecycle.BeginBuild();
@@ -137,8 +141,24 @@ public static class FireContent
         place.AddComponent(new StatablePlace());
         place.AddComponent(new StatableFireArea { areaManager = fire.Manager });
         place.AddComponent(new FireAreaIgniter { manager = fire.Manager });
+        var corner = fire.Patch.Mesh is { } mesh ? new Vector3(mesh.Bounds.Max.X - 0.4f, 0, mesh.Bounds.Min.Z - 0.35f) : new Vector3(1f, 0, -1f);
+        var post = world.Create("Warning Post", place.Transform);
+        post.Transform.Position = place.Transform.Position + corner;
+        post.AddComponent(new MeshRenderer { Mesh = WarningPost.Value });
+        place.AddComponent(new SimpleFirePutOut());
+        UnlockArt.PopUpShow(place, "Warning Post");
         return place;
     }
+
+    /// <summary>A stake with a red sign and a flame on it.</summary>
+    private static readonly Lazy<Mesh> WarningPost = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.55f, 0), new Vector3(0.12f, 1.1f, 0.12f), Palette.Trunk, Palette.Wood);
+        b.Box(new Vector3(0, 1.15f, -0.02f), new Vector3(0.62f, 0.5f, 0.07f), Palette.Coral, Palette.Coral);
+        b.Cone(new Vector3(0, 0.98f, -0.07f), 0.13f, 0.32f, 5, Flame);
+        return b.Build("fire warning post");
+    });
 
     /// <summary>
     /// Gives the castaway its water cannon: a sensor for the fire under its feet and the spray, two jets

@@ -86,12 +86,17 @@ public static class IslandFriends
     private static SceneObject Bushes(World w, Vector3 workerAt, Vector3 padAt, string name)
     {
         var locked = w.Create(name);
+        // The bushes burst when the pad is paid (the locked content's close).
+        locked.Transform.Position = workerAt;
+        var grass = w.Create("Bushes", locked.Transform);
+        grass.Transform.Position = workerAt;
+        UnlockContent.Bursting(locked, grass, null, workerAt, 1f);
         var toPad = Flat(padAt - workerAt);
         var front = toPad.LengthSquared() > 1e-6f ? Vector3.Normalize(toPad) : Vector3.UnitZ;
         var side = Vector3.Cross(Vector3.UnitY, front);
         foreach (var (f, r, s) in new[] { (0.8f, 0f, 1f), (0.5f, 0.85f, 0.8f), (0.5f, -0.85f, 0.9f), (-0.6f, 0.5f, 0.7f) })
         {
-            var bush = w.Create("Bush", locked.Transform);
+            var bush = w.Create("Bush", grass.Transform);
             bush.Transform.Position = workerAt + front * f + side * r;
             bush.Transform.LocalScale = new Vector3(s);
             bush.AddComponent(new MeshRenderer { Mesh = FriendArt.Bush });

@@ -141,6 +141,9 @@ public static class IslandLayout
         new("cliffs", CliffsCentre) { Data = new StationContent.CliffData(CliffsSize) },
         new("ladder", new(-2.2f, 0, 8.6f)) { Name = "Cliff Ladder", Data = new StationContent.LadderData(new(-2.2f, CliffsSize.Y, 9.9f)) },
         new("pipe", new(2.8f, 0.2f, 9.0f)) { Name = "Cliff Pipe", Data = new StationContent.PipeData([new(2.8f, 0.2f, 9.0f), new(1.4f, 1.5f, 10.9f), new(0.1f, CliffsSize.Y + 0.35f, 11.2f)], PipeLevel) },
+        // Tall grass round the ladder's foot: the way up the cliffs opens when the Lookout Pad is paid.
+        new("grass barrier", new(-2.2f, 0, 7.6f)) { Name = "Cliff Grass", Data = new UnlockContent.GrassBarrierData("Lookout Pad",
+            [new(-3.8f, 0, 9.3f), new(-3.6f, 0, 7.0f), new(-0.8f, 0, 7.0f), new(-0.6f, 0, 9.3f)]) },
         new("wreck", WreckAt, 10) { Name = ShipContent.WreckName },
         new("ship part", new(-10.2f, 0, -1.8f), 30) { Name = "ShipSail" },
         new("ship part", new(-3.2f, CliffsSize.Y, 11.0f), 60) { Name = "ShipWheel" },
@@ -158,6 +161,8 @@ public static class IslandLayout
         // After the eruption: the lighthouse's repair with the first fires' coal and planks, then its tasks to the top level.
         LighthouseTask(6), LighthouseTask(7), LighthouseTask(8),
         new("ship", WreckAt) { Name = ShipContent.ShipPlace },
+        // With every part mounted, the ship asks for planks and logs to be seaworthy (its arrow shows from the top level on).
+        new("ship pad", new(-5.0f, 0, -9.6f)) { Name = ShipContent.ShipPadPlace, Data = new ShipContent.ShipPadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 10)], RequiredLevel: TopLevel - 1) },
         new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), IsletCentre) },
         // The islet's pink lighthouse, seen across the water all along; it comes alight when the gangway's turn comes.
         new("islet lighthouse", IsletCentre + new Vector3(1.2f, 0, -1.0f), 200) { Name = "Islet Lighthouse", Data = new LighthouseContent.IsletLighthouseData(ShipContent.GangwayPlace) },

@@ -15,18 +15,24 @@ public static class ShipContent
         ("ShipSail", Sprites.ShipSail, Palette.Cream),
         ("ShipWheel", Sprites.ShipWheel, Palette.Wood),
         ("ShipAnchor", Sprites.ShipAnchor, Palette.RockDark),
-        ("ShipMast", Sprites.ShipSail, Palette.Trunk),
-        ("ShipRudder", Sprites.ShipWheel, Palette.Coral),
-        ("ShipLantern", Sprites.Star, Palette.Sand),
+        ("ShipMast", Sprites.ShipMast, Palette.Trunk),
+        ("ShipRudder", Sprites.ShipRudder, Palette.Coral),
+        ("ShipLantern", Sprites.ShipLantern, Palette.Sand),
     ];
 
-    public const string WreckName = "Wreck", ShipPlace = "Ship", GangwayPlace = "Gangway";
+    public const string WreckName = "Wreck", ShipPlace = "Ship", ShipPadPlace = "Ship Pad", GangwayPlace = "Gangway";
     public const float DropRadius = 1.6f;
     public static readonly Vector3 DropOffset = new(2.6f, 0, 0.6f);
     public static readonly Vector3 CloseUpOffset = new(3.5f, 8f, -12f); // from the sea, looking in at the beach
 
     /// <summary>A "gangway" row: the mended ship's end is the row's position, the islet's end this.</summary>
     public sealed record GangwayData(Vector3 IsletEnd, Vector3 IsletCentre);
+
+    /// <summary>A "ship pad" row: what the pad at the ship asks for to make the mended ship seaworthy, and from which level.</summary>
+    public sealed record ShipPadData(IReadOnlyList<(string Kind, int Amount)> Costs, int RequiredLevel);
+
+    public const string IsletName = "Islet", ShipGuideName = "Ship Guide";
+    public const string IsletPreviewLight = "Islet Preview Light";
 
     private sealed class Wreck
     {
@@ -35,6 +41,7 @@ public static class ShipContent
         public required List<ShipPartPlace> Places;
         public required SimpleTrigger Drop;
         public required ShipCollectorUI Board;
+        public ShipPartCollector? Collector;
     }
 
     public static void RegisterKinds(PlacementKinds kinds)
@@ -53,11 +60,16 @@ public static class ShipContent
             var collector = place.AddComponent(new ShipPartCollector
             {
                 requiedParts = wreck.Kinds.ConvertAll(k => (BaseResource)k), shipPartPlace = wreck.Places, trigger = wreck.Drop,
+                uIAnimation = wreck.Board.menuAnim,
             });
+            // Done: the board goes down and the chain waits for it.
+            place.AddComponent(new ShipTaskAnimations { uIAnimation = wreck.Board.menuAnim });
             wreck.Board.partCollector = collector;
+            wreck.Collector = collector;
             ProgressDisplay(build.World, collector);
             return place;
         });
+        kinds.Register("ship pad", (build, row, parent) => ShipPad(build, row, parent ?? build.Root("Chain", o => o.AddComponent(new StatablePlacesManager()))));
         kinds.Register("gangway", (build, row, parent) =>
         {
             var data = row.DataAs<GangwayData>();
@@ -67,12 +79,125 @@ public static class ShipContent
             place.Transform.Position = row.Position;
             place.AddComponent(new StatablePlace());
             place.AddComponent(new ShipDeparture());
-            var islet = build.World.Create("Islet", place.Transform);
-            islet.Transform.Position = data.IsletCentre;
-            islet.AddComponent(new MeshRenderer { Mesh = Props.Island(3.2f) });
+            Islet(build, data.IsletCentre);
             StationContent.Gangway(build.World, place.Transform, row.Position, data.IsletEnd);
+            UnlockArt.PopUpShow(place, "Gangway/Gangway Art"); // the planks reach out from the ship to the islet
             return place;
         });
+    }
+
+    /// <summary>
+    /// The islet out at sea, seen from the start and shown off by the island preview: its ground, a few
+    /// palms and a rock (the preview's items, grown in while the camera looks) and the light the preview
+    /// lights it by.
+    /// </summary>
+    private static void Islet(IslandBuild build, Vector3 centre)
+    {
+        var world = build.World;
+        var islet = world.Create(IsletName, build.Root("Decor"));
+        islet.Transform.Position = centre;
+        islet.AddComponent(new MeshRenderer { Mesh = Props.Island(3.2f) });
+        // Dark across the water; lit for a moment while the island preview looks at it.
+        var light = IslandLight.Create(world, centre, 0f, islet.Transform);
+        light.SceneObject.Name = IsletPreviewLight;
+        var items = world.Create("Islet Items", islet.Transform);
+        foreach (var (at, yaw, seed, palm) in new[]
+        {
+            // Clear of the pink lighthouse's rock (south-east of the centre).
+            (new Vector3(-1.2f, 0, 0.5f), 30f, 0, true), (new Vector3(0.5f, 0, 1.3f), 120f, 1, true),
+            (new Vector3(-0.9f, 0, -1.2f), 250f, 2, true), (new Vector3(-1.8f, 0, -0.3f), 80f, 1, false),
+        })
+        {
+            var o = world.Create(palm ? "Islet Palm" : "Islet Rock", items.Transform);
+            o.Transform.Position = centre + at;
+            o.Transform.Rotation = MathEx.Euler(0, yaw, 0);
+            o.AddComponent(new MeshRenderer { Mesh = palm ? Props.Palm(seed) : Props.Rock(seed) });
+        }
+    }
+
+    /// <summary>
+    /// The pad at the ship: once every part is mounted it asks for what makes the ship seaworthy. Its cost
+    /// panel is the ship's own (<see cref="ShipResourceCollectorUI"/>), popping up a second after the pad
+    /// appears; the pad takes payment a second after that. Beside it, the ground arrow to the ship that
+    /// shows while the castaway carries a part the ship still needs.
+    /// </summary>
+    private static SceneObject ShipPad(IslandBuild build, Placement row, Transform chain)
+    {
+        var world = build.World;
+        var data = row.DataAs<ShipPadData>();
+        var wreck = build.Collected<Wreck>().FirstOrDefault(w => w.Collector != null)
+            ?? throw new InvalidOperationException($"The 'ship pad' row {row.Name} needs a 'wreck' and a 'ship' row before it.");
+        using var _ = world.Lifecycle.BeginBuild();
+        var place = world.Create(row.RequireName(), chain);
+        place.Transform.Position = row.Position;
+        place.AddComponent(new StatablePlace());
+        var triggerObject = world.Create("Trigger", place.Transform);
+        triggerObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.2f, 2f, 2.2f), Center = new Vector3(0, 1f, 0) });
+        var trigger = triggerObject.AddComponent(new SimpleTrigger());
+        var unlocker = place.AddComponent(new ResourceUnlocker { collectRate = 0.12f, requiredLevel = data.RequiredLevel, unlockerTrigger = trigger });
+        foreach (var (kind, amount) in data.Costs) unlocker.requiredResources.Add(UnlockItems.Cost(kind, amount));
+        var art = world.Create("Pad", place.Transform);
+        art.AddComponent(new MeshRenderer { Mesh = UnlockArt.Pad() });
+        var panel = CostPanel(world, place.Transform, unlocker, trigger);
+        place.AddComponent(new SimplePopUpAnimation { UIAnimation = panel.anim, unlocker = unlocker, shipResourceCollectorUI = panel, padArt = art.Transform });
+
+        var guide = world.Create(ShipGuideName, wreck.Root);
+        guide.Transform.Position = wreck.Drop.Transform.Position;
+        var area = world.Create("Island Area", guide.Transform);
+        area.Transform.Position = Vector3.Zero;
+        area.AddComponent(new SphereCollider { IsTrigger = true, Radius = IslandLayout.Radius + 2f });
+        var arrow = GuideContent.GroundArrow(world);
+        arrow.SceneObject.Name = "Ship Arrow";
+        arrow.SceneObject.Transform.SetParent(guide.Transform, worldPositionStays: true);
+        if (arrow.arrowRenderer is { } line)
+        {
+            line.StartColor = P.Teal;
+            line.EndColor = P.Teal.WithAlpha(0.6f);
+        }
+        guide.AddComponent(new ShipPartLineManager
+        {
+            trigger = area.AddComponent(new SimpleTrigger()), arrowRenderer = arrow, unlocker = unlocker, partCollector = wreck.Collector,
+        });
+        return place;
+    }
+
+    /// <summary>The ship pad's panel: the ship's icon, a counter per cost and the payment's bar; the lock panel below its level.</summary>
+    private static ShipResourceCollectorUI CostPanel(World world, Transform place, ResourceUnlocker unlocker, SimpleTrigger trigger)
+    {
+        const float pad = UnlockContent.PanelPadding, cw = UnlockContent.CounterWidth, ch = UnlockContent.CounterHeight, bar = UnlockContent.BarHeight;
+        const float iconWidth = 130f;
+        int costs = Math.Max(1, unlocker.requiredResources.Count);
+        float width = iconWidth + costs * cw + 2 * pad, height = ch + bar + 3 * pad;
+        var canvas = UiBuilder.CreateWorldCanvas(world, "Ship Cost Panel", place.Position + new Vector3(0, UnlockContent.PanelHeight, 0),
+            new Vector2(width, height), UnlockContent.MetresPerUnit, place);
+        canvas.KeepClear = true;
+        canvas.BlocksPointer = false;
+        var root = canvas.SceneObject;
+        var clips = root.AddComponent(new ClipPlayer());
+        clips.AddClip(UnlockArt.PanelPop(ShipResourceCollectorUI.PopUpClip, "Content"));
+        var content = UiBuilder.Fill(canvas.Transform, "Content");
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SceneObject.Transform.LocalScale = Vector3.Zero;
+        content.AddPanel(P.Panel, 34);
+        var badge = UiBuilder.Element(content.Transform, "Ship", new Vector2(0f, 0f), new Vector2(pad + 6, pad + 14), new Vector2(iconWidth - 16, iconWidth - 16));
+        badge.AddPanel(P.Night, 28);
+        UiBuilder.Fill(badge.Transform, "Icon", 12).AddImage(Sprites.Get(Sprites.ShipWheel));
+        var ui = root.AddComponent(new ShipResourceCollectorUI { anim = clips, unlocker = unlocker, trigger = trigger });
+        for (int i = 0; i < costs; i++)
+        {
+            var centre = new Vector2(pad + iconWidth + (i + 0.5f) * cw, pad + ch / 2f);
+            ui.resourcesUI.Add(UnlockContent.Counter(content.Transform, i, centre, width, height));
+        }
+        var track = UiBuilder.Element(content.Transform, "Track", new Vector2(0.5f, 1f), new Vector2(0, -pad), new Vector2(width - 2 * pad, bar));
+        track.AddPanel(P.Night, bar / 2f);
+        track.SceneObject.AddComponent(new RectMask());
+        var fill = UiBuilder.Fill(track.Transform, "Fill", 5).AddPanel(P.Leaf, bar / 2f - 5);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        track.SceneObject.AddComponent(new UnlockProgressFill { unlocker = unlocker, fill = fill });
+        (ui.LockedAnim, ui.txtUnlockedLevel) = UnlockContent.LockPanel(world, place);
+        return ui;
     }
 
     /// <summary>The ship's description of a part by its index in <see cref="Parts"/>.</summary>
@@ -172,11 +297,14 @@ public static class ShipContent
         var size = new Vector2(slots * slot + 2 * pad, slot + 2 * pad);
         var canvas = UiBuilder.CreateWorldCanvas(world, "Ship Board", wreck.Position + new Vector3(0, 3.3f, 0), size, 0.006f, wreck);
         canvas.BlocksPointer = false;
+        canvas.KeepClear = true; // whole on screen, clear of the bar and of the castaway
         var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
         clips.AddClip(new AnimationClip(ShipPartCollector.PopDownClip, WrapMode.ClampForever, 0.3f)
             .Scale("Content", AnimationCurve.Smooth((0, 1f), (0.1f, 1.1f), (0.3f, 0f))));
+        clips.AddClip(UnlockArt.PanelPop(ShipCollectorUI.PopUpClip, "Content"));
         var content = UiBuilder.Fill(canvas.Transform, "Content");
         content.Pivot = new Vector2(0.5f, 1f);
+        content.SceneObject.Transform.LocalScale = Vector3.Zero; // up once the ship means something
         content.AddPanel(P.Panel, 30);
         var board = canvas.SceneObject.AddComponent(new ShipCollectorUI { menuAnim = clips });
         for (int i = 0; i < slots; i++)
@@ -191,11 +319,11 @@ public static class ShipContent
         return board;
     }
 
-    /// <summary>The progress pill on screen: the ship's icon and how many parts were picked up.</summary>
+    /// <summary>The progress pill on screen: the ship's icon and how many parts were picked up; and the pointer to the ship while parts are carried.</summary>
     private static void ProgressDisplay(World world, ShipPartCollector collector)
     {
         var canvas = UiBuilder.CreateScreenCanvas(world, "Ship Progress", 5);
-        var content = UiBuilder.Element(canvas.Transform, "Content", new Vector2(1f, 0f), new Vector2(-30, 250), new Vector2(250, 96));
+        var content = UiBuilder.Element(canvas.Transform, "Content", new Vector2(1f, 0f), new Vector2(-30, 420), new Vector2(250, 96)); // below the settings gear
         content.AddPanel(P.Panel, 48);
         var clips = content.SceneObject.AddComponent(new ClipPlayer());
         clips.AddClip(new AnimationClip(ShipPartsUIManager.ProgressClip, WrapMode.ClampForever, 0.3f).Scale("", AnimationCurve.Smooth((0, 0f), (0.2f, 1.15f), (0.3f, 1f))));
@@ -210,7 +338,11 @@ public static class ShipContent
         value.OutlineColor = P.Outline;
         value.OutlineWidth = 4;
         content.SceneObject.SetActive(false);
-        canvas.SceneObject.AddComponent(new ShipPartsUIManager { partCollector = collector, content = content.SceneObject, anim = clips, filler = fill, value = value });
+        var pointer = GuideContent.ScreenPointer(world, "Ship Pointer", new ScreenPointer { stopDistance = 2.5f, hideWhileOnScreen = true }, sortingOrder: 21);
+        canvas.SceneObject.AddComponent(new ShipPartsUIManager
+        {
+            partCollector = collector, content = content.SceneObject, anim = clips, filler = fill, value = value, pointer = pointer,
+        });
     }
 
     /// <summary>The first run's scene: a close-up of the wreck while the castaway falls and wakes.</summary>

@@ -88,6 +88,7 @@ public static class ToolPadContent
             .AddEvent(0.45f, unlocker.UnlockTool, nameof(ToolUnlocker.UnlockTool)));
         unlocker.anim = clips;
         if (requiredLevel > 0) LockPanel(world, pad.Transform, unlocker, trigger);
+        UnlockArt.PopUpShow(place, "Tool Pad"); // the pad pops up as the chain reaches it
         return place;
     }
 

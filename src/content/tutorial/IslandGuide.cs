@@ -24,6 +24,13 @@ public static class IslandGuide
             chain = w.Find<StatablePlacesManager>(includeInactive: true), placeIcon = Sprites.Get(Sprites.Star), player = player.Transform,
             stopDistance = 2f, hideWhileOnScreen = true, yieldTo = [friendPointer], keepOut = keepOut,
         });
+        // The ship's pointer, up while parts are carried to it, says the same as the place pointer would.
+        foreach (var ship in w.FindAll<ShipPartsUIManager>(includeInactive: true))
+            if (ship.pointer != null)
+            {
+                ship.pointer.keepOut = keepOut;
+                placePointer.yieldTo.Add(ship.pointer);
+            }
         return new Parts(arrow, placePointer, friendPointer);
     }
 }

@@ -3,7 +3,7 @@ using Driftwood.Platform;
 /// <summary>
 /// The island's tutorial: one step per early goal, in the chain's order, under one manager. Logs for the
 /// camp, the path and the lighthouse's repair; the first task; the pickaxe and stones; the second task;
-/// the workbench's pad; the hill fire, then the third task; the sickle and a banana tree; the fourth task's payment; the log worker's
+/// the preview of the islet out at sea; the workbench's pad; the hill fire, then the third task; the sickle and a banana tree; the fourth task's payment; the log worker's
 /// rescue; the keepers' rescue until one follows; the last task's payment; the volcano's first fires, then the
 /// lighthouse's repair with their coal. The place pointer always
 /// shows the chain's current place besides; a step's pointer takes its place while it shows.
@@ -18,7 +18,7 @@ public static class IslandTutorial
     public static readonly string[] StepNames =
     [
         "Tutorial Camp Logs", "Tutorial Path Logs", "Tutorial Lighthouse Repair", "Tutorial First Task", "Tutorial Pickaxe",
-        "Tutorial Second Task", "Tutorial Workbench", "Tutorial Hill Fire", "Tutorial Sickle", "Tutorial Fourth Task", "Tutorial Log Worker",
+        "Tutorial Second Task", "Tutorial Island Preview", "Tutorial Workbench", "Tutorial Hill Fire", "Tutorial Sickle", "Tutorial Fourth Task", "Tutorial Log Worker",
         "Tutorial Keepers", "Tutorial Last Task", "Tutorial Volcano Fires",
     ];
 
@@ -72,45 +72,46 @@ public static class IslandTutorial
             pointer = pointer, target = pickaxe?.Transform, targetIcon = Sprites.Get(Sprites.Pickaxe), unlocker = pickaxe, cameraPanner = panner,
             startLevel = 2, collectAmount = 6, collectingResource = Kind(ToolType.Pickaxe), targetSources = Sources(ToolType.Pickaxe),
         });
-        Step(5, new CollectResourceAndUpgradeHelper { taskIndex = 1, startLevel = 2, startDelay = 1f, targetSources = logs, dropArea = payment, taskManager = lighthouse });
+        var secondTask = Step(5, new CollectResourceAndUpgradeHelper { taskIndex = 1, startLevel = 2, startDelay = 1f, targetSources = logs, dropArea = payment, taskManager = lighthouse });
+        Step(6, IslandPreviewContent.Preview(w, player, secondTask));
         var benchPad = Place(IslandLayout.WorkbenchPad);
-        Step(6, new WorkbechUnlockTutorail
+        Step(7, new WorkbechUnlockTutorail
         {
             startLevel = 3, startDelay = 1, waitDuration = 1, cameraPanner = panner, worknechPoint = benchPad?.Transform,
             unlocker = benchPad?.GetComponent<ResourceUnlocker>(),
         });
         var fires = w.FindAll<StatableFireArea>(includeInactive: true);
-        Step(7, new PutOutTheFire
+        Step(8, new PutOutTheFire
         {
             lighthouse = lighthouse, fireManagers = fires.Select(f => f.areaManager).OfType<FireAreaManager>().ToList(), fireAreas = fires,
             startLevel = 3, startDelay = 1.5f, targetSources = logs, collectResource = log, collectCount = 15, dropArea = payment,
         });
         var sickle = Tool(ToolType.Sickle);
-        Step(8, new UnlockSickleHelper
+        Step(9, new UnlockSickleHelper
         {
             pointer = pointer, target = sickle?.Transform, targetIcon = Sprites.Get(Sprites.Sickle), unlocker = sickle, startLevel = 4, cameraPanner = panner,
             source = Sources(ToolType.Sickle).FirstOrDefault(),
         });
-        Step(9, new WaitUntilCollectResources { lightHouseTaskManager = lighthouse, taskindex = 3, targetPoint = payment });
+        Step(10, new WaitUntilCollectResources { lightHouseTaskManager = lighthouse, taskindex = 3, targetPoint = payment });
         var worker = w.FindAll<NormalFriendStateManager>(includeInactive: true).FirstOrDefault();
-        Step(10, new WorkerUnlockerTutorial
+        Step(11, new WorkerUnlockerTutorial
         {
             unlocker = Place(IslandLayout.WorkerPad), startLevel = 5, startWait = 4f, cameraPanner = panner, target = worker?.Transform,
             targetIcon = Sprites.Get(Sprites.Friends), pointer = pointer, forceUnlock = true, forceUnlockDelay = 20f, requiedResource = log, collectAmount = 5,
         });
         var keeper = w.FindAll<LightHouseFriendState_Follow>(includeInactive: true).FirstOrDefault();
-        Step(11, new WorkerUnlockerTutorial
+        Step(12, new WorkerUnlockerTutorial
         {
             unlocker = Place(IslandLayout.KeepersPad), startLevel = 5, startWait = 4f, cameraPanner = panner, target = keeper?.Transform,
             targetIcon = Sprites.Get(Sprites.Friends), pointer = pointer, forceUnlock = true, forceUnlockDelay = 20f, requiedResource = log, collectAmount = 11,
             friendFollowState = keeper,
         });
-        Step(12, new WaitUntilCollectResources { lightHouseTaskManager = lighthouse, taskindex = 4, targetPoint = payment });
+        Step(13, new WaitUntilCollectResources { lightHouseTaskManager = lighthouse, taskindex = 4, targetPoint = payment });
         var volcano = w.FindAll<VolcanoStartAnimation>(includeInactive: true).FirstOrDefault();
         // Then the lighthouse's repair with the fires' coal (the ship, when the island has no such task).
         var coalRepair = Place(CoalRepairPlace);
         var repair = coalRepair ?? Place(ShipContent.ShipPlace);
-        Step(13, new UnlockLightHouseWithCoalHelper
+        Step(14, new UnlockLightHouseWithCoalHelper
         {
             fireAreaManagers = volcano?.fireAreas ?? [], fireAreas = (volcano?.fireAreas ?? []).Select(m => m.area).OfType<ExtinguishArea>().ToList(),
             volcanoAnimation = volcano, lighthouseUnlocker = repair, dropAreaTarget = coalRepair != null ? payment ?? coalRepair.Transform : repair?.Transform,

@@ -21,6 +21,25 @@ public static class UnlockArt
     }
 
     /// <summary>A pop that overshoots and settles on 1 (for panels; scrubbed, never played).</summary>
+    /// <summary>
+    /// "Spawn": the objects at <paramref name="paths"/> pop up from nothing, overshooting a little, for a
+    /// place's show (<see cref="SimpleSourcePopUp"/> plays it).
+    /// </summary>
+    public static AnimationClip Spawn(params string[] paths)
+    {
+        var clip = new AnimationClip(SimpleSourcePopUp.SpawnClip, WrapMode.ClampForever, 0.45f);
+        foreach (var path in paths) clip.Scale(path, AnimationCurve.Smooth((0, 0), (0.3f, 1.15f), (0.45f, 1f)));
+        return clip;
+    }
+
+    /// <summary>Gives <paramref name="place"/> (which has no clip player of its own) a show that pops up its children at <paramref name="paths"/>.</summary>
+    public static SimpleSourcePopUp PopUpShow(SceneObject place, params string[] paths)
+    {
+        var clips = place.AddComponent(new ClipPlayer());
+        clips.AddClip(Spawn(paths));
+        return place.AddComponent(new SimpleSourcePopUp { sources = [clips] });
+    }
+
     public static AnimationClip PanelPop(string name, string path)
         => new AnimationClip(name, WrapMode.ClampForever, 0.3f)
             .Scale(path, AnimationCurve.Smooth((0, 0), (0.2f, 1.12f), (0.3f, 1f)));

@@ -14,7 +14,7 @@ public static class UnlockContent
     public const float MetresPerUnit = 0.008f;
     public const float PanelHeight = 2.5f;
 
-    private const float CounterWidth = 150f, CounterHeight = 150f, PanelPadding = 20f, BarHeight = 34f;
+    internal const float CounterWidth = 150f, CounterHeight = 150f, PanelPadding = 20f, BarHeight = 34f;
 
     /// <summary>A pad row's values: what it costs, the placement group it opens, and how it behaves.</summary>
     /// <param name="PrefsKey">Where the unlocked flag is stored; the pad's name followed by "Opened" when not given.</param>
@@ -22,7 +22,16 @@ public static class UnlockContent
     public sealed record PadData(IReadOnlyList<(string Kind, int Amount)> Costs, string? Opens = null, string? PrefsKey = null,
         int RequiredLevel = 0, float CollectRate = 0.12f, bool AlwaysActive = true);
 
-    /// <summary>The place kinds of this subsystem: "pad" (a chain place under "Chain", in row order).</summary>
+    /// <summary>
+    /// A "grass barrier" row: a hedge of tall grass along <paramref name="Line"/> (world points, at least two)
+    /// that blocks the way until <paramref name="Pad"/> (a pad row before it) is paid, then bursts.
+    /// </summary>
+    public sealed record GrassBarrierData(string Pad, IReadOnlyList<Vector3> Line);
+
+    /// <summary>
+    /// The place kinds of this subsystem: "pad" (a chain place under "Chain", in row order) and "grass
+    /// barrier" (under "Decor", the locked content of its pad).
+    /// </summary>
     public static void RegisterKinds(PlacementKinds kinds)
     {
         kinds.Register("pad", (build, row, parent) =>
@@ -34,6 +43,19 @@ public static class UnlockContent
             var opens = data.Opens == null ? null : build.Group(data.Opens, build.Root("Opened"));
             return Pad(build.World, chain, name, row.Position, data.Costs, opens, data.PrefsKey ?? name + "Opened",
                 data.RequiredLevel, data.CollectRate, data.AlwaysActive);
+        });
+        kinds.Register("grass barrier", (build, row, parent) =>
+        {
+            var data = row.DataAs<GrassBarrierData>();
+            var name = row.RequireName();
+            var manager = build.Root("Chain").Find(data.Pad)?.SceneObject.GetComponent<Unlocker>()?.manager
+                ?? throw new InvalidOperationException($"The grass barrier '{name}' names the pad '{data.Pad}', which is not built before it.");
+            if (manager.lockedContent != null)
+                throw new InvalidOperationException($"The grass barrier '{name}': the pad '{data.Pad}' already hides something else.");
+            if (data.Line.Count < 2) throw new InvalidOperationException($"The grass barrier '{name}' needs at least two points.");
+            var barrier = GrassBarrier(build.World, parent ?? build.Root("Decor"), name, data.Line);
+            manager.lockedContent = barrier;
+            return barrier.SceneObject;
         });
     }
 
@@ -106,6 +128,73 @@ public static class UnlockContent
         return place;
     }
 
+    /// <summary>
+    /// A hedge of grass tufts along <paramref name="line"/>, solid to walk into. Its "GrassBarrierDestory"
+    /// clip shakes the tufts and shrinks them into the ground; then a burst of leaves (on an object of its
+    /// own, so it outlives the hedge) and the hedge is gone.
+    /// </summary>
+    public static GrassBarrierUnlocker GrassBarrier(World world, Transform parent, string name, IReadOnlyList<Vector3> line)
+    {
+        using var build = world.Lifecycle.BeginBuild();
+        var root = world.Create(name, parent);
+        var centre = Vector3.Zero;
+        foreach (var p in line) centre += p;
+        centre /= line.Count;
+        root.Transform.Position = centre;
+        var grass = world.Create("Grass", root.Transform);
+        grass.Transform.LocalPosition = Vector3.Zero;
+        var b = new MeshBuilder();
+        int tuft = 0;
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            var from = line[i] - centre;
+            var to = line[i + 1] - centre;
+            var along = to - from;
+            float length = along.Length();
+            int count = Math.Max(2, (int)MathF.Ceiling(length / 0.45f));
+            for (int k = 0; k < count; k++, tuft++)
+            {
+                var at = from + along * ((k + 0.5f) / count);
+                float h = 1.1f + 0.35f * ((tuft * 7) % 5) / 4f;
+                var tint = tuft % 2 == 0 ? Palette.Grass : Palette.GrassDark;
+                b.Cone(at, 0.42f, h, 5, tint);
+                b.Cone(at + new Vector3(0.18f, 0, 0.1f), 0.26f, h * 0.75f, 4, tuft % 3 == 0 ? Palette.GrassDark : Palette.Grass);
+            }
+            // Solid along the segment.
+            var wall = world.Create("Wall " + (i + 1), root.Transform);
+            wall.Transform.Position = centre + (from + to) / 2f;
+            if (length > 1e-4f) wall.Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(new Vector3(along.X, 0, along.Z)));
+            wall.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.6f, length + 0.3f), Center = new Vector3(0, 0.8f, 0) });
+        }
+        grass.AddComponent(new MeshRenderer { Mesh = b.Jitter(0.05f, 23).Build(name.ToLowerInvariant() + " grass") });
+
+        return Bursting(root, grass, parent, centre, 1.4f);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> locked content that bursts: its "GrassBarrierDestory" clip shakes
+    /// <paramref name="grass"/> (a direct child) and shrinks it away, then leaves burst from an object of
+    /// their own under <paramref name="burstParent"/>, so they outlive the content.
+    /// </summary>
+    public static GrassBarrierUnlocker Bursting(SceneObject root, SceneObject grass, Transform? burstParent, Vector3 at, float radius)
+    {
+        var world = root.World;
+        var clips = root.AddComponent(new ClipPlayer());
+        clips.AddClip(new AnimationClip(GrassBarrierUnlocker.DestroyClip, WrapMode.ClampForever, 0.6f)
+            .Scale(grass.Name, AnimationCurve.Smooth((0, 1f), (0.12f, 1.12f), (0.24f, 0.94f), (0.36f, 1.08f), (0.6f, 0.05f))));
+        var burstObject = world.Create(root.Name + " Burst", burstParent);
+        burstObject.Transform.Position = at + new Vector3(0, 0.7f, 0);
+        var burst = burstObject.AddComponent(new ParticleEffect
+        {
+            Looping = false, Rate = 0f, Duration = 0.6f, LifetimeMin = 0.7f, LifetimeMax = 1.2f,
+            SpeedMin = 3f, SpeedMax = 6f, StartSize = 0.38f, EndSize = 0.08f, Gravity = 5f, Spread = 1f, ShapeRadius = radius,
+            StartColor = P.Leaf, EndColor = Palette.GrassDark.WithAlpha(0f),
+        });
+        burst.Bursts.Add(new ParticleBurst(0f, 70));
+        burst.Stop();
+        return root.AddComponent(new GrassBarrierUnlocker { grassGraphics = grass, grassBarrierAnim = clips, particleExplosion = burst });
+    }
+
     private static AnimationManager Content(SceneObject o)
         => o.GetComponent<AnimationManager>() ?? o.AddComponent(new UnlockerUnlockerAnimations());
 
@@ -152,7 +241,7 @@ public static class UnlockContent
     /// One counter: icon, amount and check mark, popping and bouncing. Its transform sits where it is
     /// drawn on the turned panel (the panel's right is the screen's right), so flights land on it.
     /// </summary>
-    private static UnlockerResourceUI Counter(Transform content, int index, Vector2 centre, float width, float height)
+    internal static UnlockerResourceUI Counter(Transform content, int index, Vector2 centre, float width, float height)
     {
         var world = content.SceneObject.World;
         var o = world.Create("Counter " + (index + 1), content);
@@ -178,6 +267,15 @@ public static class UnlockContent
     /// <summary>The lock panel shown instead of the costs below the pad's level: a lock and the level needed.</summary>
     private static AnimationFPopup LockPanel(World world, Transform place, UnlockerUIManager costPanel)
     {
+        var (popup, level) = LockPanel(world, place);
+        costPanel.LockedAnim = popup;
+        costPanel.txtUnlockedLevel = level;
+        return popup;
+    }
+
+    /// <summary>The lock panel's pop-up and its level text, for any cost panel.</summary>
+    internal static (AnimationFPopup Popup, Text Level) LockPanel(World world, Transform place)
+    {
         var canvas = UiBuilder.CreateWorldCanvas(world, "Lock Panel", place.Position + new Vector3(0, PanelHeight, 0), new Vector2(300, 150), MetresPerUnit, place);
         canvas.KeepClear = true; // on screen, clear of the bar and of the castaway
         canvas.BlocksPointer = false;
@@ -194,8 +292,6 @@ public static class UnlockContent
         level.OutlineColor = P.Outline;
         level.OutlineWidth = 4;
         var popup = root.AddComponent(new AnimationFPopup { graphics = content.SceneObject });
-        costPanel.LockedAnim = popup;
-        costPanel.txtUnlockedLevel = level;
-        return popup;
+        return (popup, level);
     }
 }
