@@ -11,7 +11,7 @@ namespace Driftwood.Bench;
 /// </summary>
 public sealed class WorkerBenchmark : IBenchmark
 {
-    public const int Workers = 10;
+    public const int Workers = WorkerScene.DefaultWorkers;
     public string Name => "workers";
 
     public void Run(TextWriter report)
@@ -33,32 +33,12 @@ public sealed class WorkerBenchmark : IBenchmark
 
     private (Figures, string) Measure(int workers)
     {
-        var host = new HeadlessHost(seed: 1);
-        var trees = new List<BaseSource>();
-        ResourceStorage? storage = null;
-        var machines = new List<NormalFriendStateManager>();
-        host.Scenes.Register("workers", w =>
-        {
-            w.Create("Storages").AddComponent(new StorageManager());
-            w.Create("Sound").AddComponent(new AudioPlayer());
-            w.Create("Animations").AddComponent(new AnimationF());
-            var ground = w.Create("Ground", new Vector3(0, -0.5f, 0));
-            ground.AddComponent(new BoxCollider { Size = new Vector3(40, 1, 40) });
-            var log = SourceContent.Log(host);
-            storage = CraftContent.Storage(w, ground.Transform, "Woodpile", new Vector3(10, 0, 0), -90f, log, 1_000_000f);
-            for (int i = 0; i < 12; i++) trees.Add(SourceContent.Tree(w, new Vector3(-10 + (i % 3) * 4f, 0, -9 + (i / 3) * 6f)));
-            var sources = SourceContent.SourceIndex(w, trees);
-            var home = FriendContent.Residence(w, "Home", new Vector3(0, 0, 12), 180, Workers);
-            w.Create("Navigation").AddComponent(new NavSurfaceBaker());
-            for (int i = 0; i < workers; i++)
-            {
-                string name = "Worker " + i;
-                host.Prefs.SetBool(name, true);
-                machines.Add(FriendContent.BuildWorker(w, name, new Vector3(-5 + i, 0, 9), 180, i, log, sources, home, null).Machine);
-            }
-        });
-        host.Scenes.LoadNow("workers");
-        host.Step(60 * 40); // settle into the loop and warm past tiered compilation
+        var scene = new WorkerScene(workers);
+        var host = scene.Host;
+        var storage = scene.Storage;
+        var machines = scene.Machines;
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) host.Step(); // tiered compilation settles by time
 
         const int frames = 60 * 60;
         var times = new double[frames];
@@ -80,7 +60,7 @@ public sealed class WorkerBenchmark : IBenchmark
         }
         int walking = machines.Count(m => m.Agent.IsWalking);
         int cutting = machines.Count(m => m.CurrentState is FriendState_CollectResource);
-        string busy = FormattableString.Invariant($"at the end {walking} walking, {cutting} harvesting, {storage!.CurrentCapacity:F0} logs stored");
+        string busy = FormattableString.Invariant($"at the end {walking} walking, {cutting} harvesting, {storage.CurrentCapacity:F0} logs stored");
         Array.Sort(times);
         return (new Figures(times.Average(), times[frames / 2], times[(int)(frames * 0.95)], alloc / (double)frames), busy);
     }

@@ -29,6 +29,45 @@ public class SimulationFrame
     public void Frame() => scene.Step();
 }
 
+/// <summary>One frame of ten log workers walking, harvesting and storing (see <see cref="WorkerScene"/>); "Allocated" is bytes a frame.</summary>
+[MemoryDiagnoser]
+public class WorkersFrame
+{
+    private WorkerScene scene = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scene = new WorkerScene(WorkerScene.DefaultWorkers);
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 3) scene.Step();
+    }
+
+    [Benchmark]
+    public void Frame() => scene.Step();
+}
+
+/// <summary>
+/// One frame of the whole island late in a game (see <see cref="LateGameScene"/>): every friend at work,
+/// every late fire burning and sprayed, items flying. Goal 0.8 ms on one core; "Allocated" is bytes a frame.
+/// </summary>
+[MemoryDiagnoser]
+public class LateGameFrame
+{
+    private LateGameScene scene = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scene = new LateGameScene();
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 3) scene.Step();
+    }
+
+    [Benchmark]
+    public void Frame() => scene.Step();
+}
+
 /// <summary>One fixed step of the island-sized physics scene of the physics benchmark (2,000 colliders, 200 bodies).</summary>
 [MemoryDiagnoser]
 public class PhysicsStep

@@ -108,8 +108,12 @@ public class ExtinguishArea : Component
         if (lastRemainedDotRequest.IsDone || !lastRunningDotRequest.IsDone || uvMask_texture == null) return;
         lastRunningDotRequest = lastRemainedDotRequest;
         lastRemainedDotRequest.IsDone = true;
-        Graphics.RequestReadback(Host, uvMask_texture, OnReadback);
+        // The last request has been delivered and read (its callback is done): its buffer takes the copy.
+        readback = Graphics.RequestReadback(Host, uvMask_texture, onReadback ??= OnReadback, readback);
     }
+
+    private Action<ReadbackRequest>? onReadback; // made once: a read-back is asked for every frame a dot lands
+    private ReadbackRequest? readback;
 
     private void OnReadback(ReadbackRequest request)
     {

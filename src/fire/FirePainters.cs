@@ -15,16 +15,23 @@ public static class FirePainters
     /// <summary>Registers both kinds; calling it again changes nothing.</summary>
     public static void Register()
     {
-        TexelPainters.Register(Extinguish, m => Dot(m, toward: 1f));
-        TexelPainters.Register(Burn, m => Dot(m, toward: 0f));
+        TexelPainters.Register(Extinguish, () => new Dot(toward: 1f));
+        TexelPainters.Register(Burn, () => new Dot(toward: 0f));
     }
 
-    private static TexelFunction Dot(Material m, float toward)
+    /// <summary>One material's dot: its centre and radii, read again before each draw.</summary>
+    private sealed class Dot(float toward) : TexelProgram
     {
-        var c = m.GetVector("_Center");
-        float radius = m.GetFloat("_Radius"), mid = m.GetFloat("_MidRadius"), outer = m.GetFloat("_OutRadius");
-        float cx = c.X, cz = c.Z;
-        return (in TexelInput t) =>
+        private float radius, mid, outer, cx, cz;
+
+        public override void Read(Material m)
+        {
+            var c = m.GetVector("_Center");
+            (radius, mid, outer) = (m.GetFloat("_Radius"), m.GetFloat("_MidRadius"), m.GetFloat("_OutRadius"));
+            (cx, cz) = (c.X, c.Z);
+        }
+
+        public override Vector4 Paint(in TexelInput t)
         {
             // Distance across the ground: a dot is a vertical cylinder, so slopes are painted evenly.
             float dx = t.WorldPosition.X - cx, dz = t.WorldPosition.Z - cz;
@@ -34,6 +41,6 @@ public static class FirePainters
             float red = p.X + (toward - p.X) * k;
             float green = d >= mid && d <= outer && outer > mid ? 1f - (d - mid) / (outer - mid) : 0f;
             return new Vector4(red, green, p.Z, 1f);
-        };
+        }
     }
 }

@@ -58,22 +58,39 @@ public class AgentMover : Mover
         ArgumentNullException.ThrowIfNull(destination);
         this.stoppingDistance = stoppingDistance;
         this.stoppingAngle = stoppingAngle;
-        PosFunc = () => destination.Position;
-        DirFunc = () => destination.Forward;
+        towardTransform = destination;
+        PosFunc = transformPosition ??= () => towardTransform!.Position;
+        DirFunc = transformForward ??= () => towardTransform!.Forward;
     }
+
+    // The destinations set through the methods are kept here and read by delegates made once, so
+    // friends changing their way every few seconds allocate nothing.
+    private Transform? towardTransform;
+    private Vector3 towardPoint, facing;
+    private Func<Vector3>? transformPosition, transformForward, fixedPoint, fixedFacing;
 
     /// <summary>A fixed point; the wanted direction is the body's facing at the time of the call, so arrival needs no turning.</summary>
     public void SetDestination(Vector3 destination, float stoppingDistance)
     {
         this.stoppingDistance = stoppingDistance;
         stoppingAngle = DefaultStoppingAngle;
-        var facing = agent != null ? agent.Transform.Forward : Transform.Forward;
-        PosFunc = () => destination;
-        DirFunc = () => facing;
+        SetPosition(destination);
+        SetDirection(agent != null ? agent.Transform.Forward : Transform.Forward);
+    }
+
+    /// <summary>Replaces only the destination with a fixed point.</summary>
+    public void SetPosition(Vector3 destination)
+    {
+        towardPoint = destination;
+        PosFunc = fixedPoint ??= () => towardPoint;
     }
 
     /// <summary>Replaces only the wanted direction with a fixed one.</summary>
-    public void SetDirection(Vector3 direction) => DirFunc = () => direction;
+    public void SetDirection(Vector3 direction)
+    {
+        facing = direction;
+        DirFunc = fixedFacing ??= () => facing;
+    }
 
     /// <summary>
     /// Within the stopping distance of the destination, measured on the ground plane: the body stands a

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Driftwood.Platform;
 
@@ -19,7 +18,7 @@ public class FriendState_CollectResource : NormalFriendState
     /// <summary>Whether the worker has arrived and swings now.</summary>
     public bool IsCutting { get; private set; }
 
-    protected override void OnEnter() => StartRoutine(ReachAndCollectResource());
+    protected override void OnEnter() => RunRoutine(ReachAndCollectResource());
 
     protected override void OnExit()
     {
@@ -28,44 +27,74 @@ public class FriendState_CollectResource : NormalFriendState
         base.OnExit();
     }
 
-    private IEnumerator ReachAndCollectResource()
+    /// <summary>
+    /// Picks a source and walks to it (checking it every frame), then faces it and swings until the load
+    /// is full; a step at once and one at the end of each frame. A body kept and started again at each entry.
+    /// </summary>
+    private FrameSteps ReachAndCollectResource()
     {
-        targetSource = stateManager.sourceManager?.GetSource(collectResource);
-        if (targetSource == null)
+        phase = Phase.Choose;
+        return steps ??= new FrameSteps(Step);
+    }
+
+    private enum Phase { Choose, Retry, Walk, Cut }
+
+    private FrameSteps? steps;
+    private Phase phase;
+    private Vector3 sourcePosition;
+
+    private bool Step()
+    {
+        switch (phase)
         {
-            // Taken by the time we got here: choose again from the seat.
-            yield return Wait.EndOfFrame;
-            stateManager.ChangeState(waitingState!);
-            yield break;
-        }
-        var sourcePosition = targetSource.Transform.Position;
-        Agent.SetDestination(WalkTarget(sourcePosition), ArriveDistance);
-        while (!Agent.PosReached())
-        {
-            yield return Wait.EndOfFrame;
-            if (!CheckTargetSource()) yield break;
-            if (Agent.IsStuck)
-            {
-                // Walled off from here: choose again from the seat rather than walk on for ever.
+            case Phase.Choose:
+                targetSource = stateManager.sourceManager?.GetSource(collectResource);
+                if (targetSource == null)
+                {
+                    // Taken by the time we got here: choose again from the seat.
+                    phase = Phase.Retry;
+                    return true;
+                }
+                sourcePosition = targetSource.Transform.Position;
+                Agent.SetDestination(WalkTarget(sourcePosition), ArriveDistance);
+                return Agent.PosReached() ? Arrive() : Walking();
+            case Phase.Retry:
                 stateManager.ChangeState(waitingState!);
-                yield break;
-            }
+                return false;
+            case Phase.Walk:
+                if (!CheckTargetSource()) return false;
+                if (Agent.IsStuck)
+                {
+                    // Walled off from here: choose again from the seat rather than walk on for ever.
+                    stateManager.ChangeState(waitingState!);
+                    return false;
+                }
+                return Agent.PosReached() ? Arrive() : true;
+            default:
+                if (!inventory.HasSpace)
+                {
+                    stateManager.ChangeState(waitingState!);
+                    return false;
+                }
+                return CheckTargetSource();
         }
+    }
+
+    private bool Walking()
+    {
+        phase = Phase.Walk;
+        return true;
+    }
+
+    private bool Arrive()
+    {
         var toSource = sourcePosition - Transform.Position;
         toSource.Y = 0f;
         if (toSource.LengthSquared() > 1e-8f) Agent.SetDirection(Vector3.Normalize(toSource));
         IsCutting = true;
         stateManager.anim?.SetBool("IsCutting", true);
-        while (true)
-        {
-            yield return Wait.EndOfFrame;
-            if (!inventory.HasSpace)
-            {
-                stateManager.ChangeState(waitingState!);
-                yield break;
-            }
-            if (!CheckTargetSource()) yield break;
-        }
+        phase = Phase.Cut;
+        return true;
     }
 
     /// <summary>The nearest point of the "Walkable" area within 100 units (else of any area); the source itself without a surface.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Driftwood.Platform;
 
 /// <summary>
@@ -19,46 +18,65 @@ public class FriendState_StoreResrouces : NormalFriendState
     /// <summary>Game time of the last stored unit.</summary>
     public float timer;
 
-    protected override void OnEnter() => StartRoutine(DropResources());
+    protected override void OnEnter() => RunRoutine(DropResources());
 
-    private IEnumerator DropResources()
+    /// <summary>
+    /// Walks to the storage's stand point, then unloads one unit every <see cref="dropRate"/> seconds; a
+    /// step at once and one at the end of each frame. A body kept and started again at each entry.
+    /// </summary>
+    private FrameSteps DropResources()
     {
-        var resource = collectResource;
-        targetStorage = StorageManager.Instance?.GetStorage(resource);
-        if (targetStorage == null)
+        phase = Phase.Choose;
+        return steps ??= new FrameSteps(Step);
+    }
+
+    private enum Phase { Choose, Retry, Walk, Store }
+
+    private FrameSteps? steps;
+    private Phase phase;
+
+    private bool Step()
+    {
+        switch (phase)
         {
-            yield return Wait.EndOfFrame;
-            stateManager.ChangeState(waitingState!);
-            yield break;
-        }
-        Agent.SetDestination(targetStorage.StandPoint, StandDistance, StandAngle);
-        while (!Agent.ReachedToDestinationAndDir())
-        {
-            yield return Wait.EndOfFrame;
-            if (!targetStorage.HasSpace || Agent.IsStuck)
-            {
-                // Full, or its stand point cannot be reached: back to the seat with the load.
+            case Phase.Choose:
+                targetStorage = StorageManager.Instance?.GetStorage(collectResource);
+                if (targetStorage == null)
+                {
+                    phase = Phase.Retry;
+                    return true;
+                }
+                Agent.SetDestination(targetStorage.StandPoint, StandDistance, StandAngle);
+                phase = Agent.ReachedToDestinationAndDir() ? Phase.Store : Phase.Walk;
+                return true;
+            case Phase.Retry:
                 stateManager.ChangeState(waitingState!);
-                yield break;
-            }
-        }
-        while (true)
-        {
-            yield return Wait.EndOfFrame;
-            if (inventory.ItemsCount <= 0)
-            {
-                stateManager.ChangeState(waitingState!);
-                yield break;
-            }
-            if (Time.TimeAsDouble - timer <= dropRate) continue;
-            timer = (float)Time.TimeAsDouble;
-            if (!targetStorage.HasSpace)
-            {
-                stateManager.ChangeState(waitingState!);
-                yield break;
-            }
-            inventory.Remove(resource.resourceType, 1);
-            targetStorage.StoreResource(Transform);
+                return false;
+            case Phase.Walk:
+                if (!targetStorage!.HasSpace || Agent.IsStuck)
+                {
+                    // Full, or its stand point cannot be reached: back to the seat with the load.
+                    stateManager.ChangeState(waitingState!);
+                    return false;
+                }
+                if (Agent.ReachedToDestinationAndDir()) phase = Phase.Store;
+                return true;
+            default:
+                if (inventory.ItemsCount <= 0)
+                {
+                    stateManager.ChangeState(waitingState!);
+                    return false;
+                }
+                if (Time.TimeAsDouble - timer <= dropRate) return true;
+                timer = (float)Time.TimeAsDouble;
+                if (!targetStorage!.HasSpace)
+                {
+                    stateManager.ChangeState(waitingState!);
+                    return false;
+                }
+                inventory.Remove(collectResource.resourceType, 1);
+                targetStorage.StoreResource(Transform);
+                return true;
         }
     }
 }

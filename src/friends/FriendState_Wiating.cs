@@ -1,4 +1,3 @@
-using System.Collections;
 using Driftwood.Platform;
 
 /// <summary>
@@ -31,7 +30,7 @@ public class FriendState_Wiating : NormalFriendState
         {
             Agent.SetDestination(Transform.Position, SeatDistance);
         }
-        StartRoutine(WantToDoAsync());
+        RunRoutine(WantToDoAsync());
     }
 
     protected override void OnExit()
@@ -44,25 +43,33 @@ public class FriendState_Wiating : NormalFriendState
     /// <summary>Whether the worker sits in its seat now (resting).</summary>
     public bool IsSeated => IsCurrent && Agent.ReachedToDestinationAndDir();
 
-    private IEnumerator WantToDoAsync()
+    /// <summary>At the end of every frame from the next: harvest, store or go on waiting (a body kept and started again at each entry).</summary>
+    private FrameSteps WantToDoAsync()
     {
-        while (true)
+        deciding = false;
+        return wantToDo ??= new FrameSteps(Decide);
+    }
+
+    private FrameSteps? wantToDo;
+    private bool deciding;
+
+    private bool Decide()
+    {
+        if (!deciding) return deciding = true; // the first decision comes at the end of a frame
+        var resource = collectResource;
+        if (inventory.HasSpace)
         {
-            yield return Wait.EndOfFrame;
-            var resource = collectResource;
-            if (inventory.HasSpace)
+            if (stateManager.sourceManager != null && stateManager.sourceManager.HaveAnySource(resource))
             {
-                if (stateManager.sourceManager != null && stateManager.sourceManager.HaveAnySource(resource))
-                {
-                    stateManager.ChangeState(collectResourcesState!);
-                    yield break;
-                }
-            }
-            else if (StorageManager.Instance is { } storages && storages.HaveEmptyStorage(resource))
-            {
-                stateManager.ChangeState(storeResourcesState!);
-                yield break;
+                stateManager.ChangeState(collectResourcesState!);
+                return false;
             }
         }
+        else if (StorageManager.Instance is { } storages && storages.HaveEmptyStorage(resource))
+        {
+            stateManager.ChangeState(storeResourcesState!);
+            return false;
+        }
+        return true;
     }
 }

@@ -22,8 +22,9 @@ public class LightHouseFriendStateManager : StateMachine<LightHouseFriendState>
 
     public AgentMover Agent => agentMover ?? throw new InvalidOperationException($"'{SceneObject.Name}' has no walker.");
 
-    public string StateNameKey => PrefsKey + SceneObject.Name + "StateName";
-    public string PlaceKey => PrefsKey + SceneObject.Name + "Place";
+    public string StateNameKey => stateNameKey.Of(PrefsKey, SceneObject.Name, "", "StateName");
+    public string PlaceKey => placeKey.Of(PrefsKey, SceneObject.Name, "", "Place");
+    private NameKey stateNameKey, placeKey;
 
     public string CurrentStateName
     {

@@ -75,7 +75,7 @@ public class LightHouseFriendState_Follow : LightHouseFriendState
         {
             var away = me + Vector3.Normalize(push) * personalSpace;
             Agent.StoppingDistance = 0.1f;
-            Agent.PosFunc = () => away;
+            Agent.SetPosition(away);
             yielding = true;
         }
         else if (yielding && Agent.PosReached())
@@ -145,9 +145,14 @@ public class LightHouseFriendState_Follow : LightHouseFriendState
         var agent = Agent;
         agent.StoppingDistance = followers.followDistance;
         agent.StoppingAngle = 180f;
-        agent.PosFunc = () => followers.LeaderOf(stateManager).Position;
-        agent.DirFunc = () => followers.LeaderOf(stateManager).Position - stateManager.Transform.Position;
+        leader = followers;
+        agent.PosFunc = leaderPosition ??= () => leader!.LeaderOf(stateManager).Position;
+        agent.DirFunc = towardLeader ??= () => leader!.LeaderOf(stateManager).Position - stateManager.Transform.Position;
     }
+
+    // Made once: the line is joined again after every step aside.
+    private FollowerManager? leader;
+    private Func<Vector3>? leaderPosition, towardLeader;
 
     private void SetFill(float value)
     {

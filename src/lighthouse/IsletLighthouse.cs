@@ -27,7 +27,8 @@ public sealed class IsletLighthouse : Component
 
     private Routine? lighting;
 
-    public string LitKey => SceneObject.Name + LitSuffix;
+    public string LitKey => litKey.Of("", SceneObject.Name, "", LitSuffix); // read every frame until lit
+    private NameKey litKey;
 
     public bool IsLit
     {

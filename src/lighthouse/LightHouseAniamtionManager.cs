@@ -43,7 +43,8 @@ public sealed class LightHouseAniamtionManager : Component
 
     public bool IsPlayingAniamtion { get; private set; }
 
-    public string RadiusKey => RadiusKeyPrefix + SceneObject.Name;
+    public string RadiusKey => radiusKey.Of(RadiusKeyPrefix, SceneObject.Name);
+    private NameKey radiusKey;
 
     public float LightRadius
     {

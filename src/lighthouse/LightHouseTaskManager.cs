@@ -47,7 +47,8 @@ public sealed class LightHouseTaskManager : Component
     private readonly List<StoredData> saveScratch = new();
     private bool listening;
 
-    public string TaskKey => lighthouseName + TaskJsonSuffix;
+    public string TaskKey => taskKey.Of("", lighthouseName, "", TaskJsonSuffix);
+    private NameKey taskKey;
 
     /// <summary>The index of the current task, stored under the lighthouse's name; never past the last task.</summary>
     public int LightHouseLevel

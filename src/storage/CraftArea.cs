@@ -18,7 +18,8 @@ public sealed class CraftArea : Component, ITask
     public ParticleEffect? workingParticles;
     public AudioClip? craftAreaFinishedSound;
 
-    public string prefsKey => SceneObject.Name + (Transform.Parent?.SceneObject.Name ?? "");
+    public string prefsKey => key.Of("", SceneObject.Name, Transform.Parent?.SceneObject.Name ?? "");
+    private NameKey key;
 
     /// <summary>Seconds of work done, read from and written to the prefs store each time.</summary>
     public float Timer

@@ -22,7 +22,8 @@ public sealed class ResourceStorage : Component
     /// <summary>Where a depositing friend stands.</summary>
     public Transform? colliderTransform;
 
-    private string StockKey => "Storage" + SceneObject.Name;
+    private string StockKey => stockKey.Of("Storage", SceneObject.Name);
+    private NameKey stockKey, exitKey;
 
     /// <summary>The stock (whole units kept in a float), read from and written to the prefs store each time.</summary>
     public float CurrentCapacity
@@ -39,7 +40,7 @@ public sealed class ResourceStorage : Component
     public bool HasResource => CurrentCapacity > 0f;
     public Transform StandPoint => colliderTransform ?? Transform;
     public ResourceTemplate? resourceType => storingResource;
-    public string exitTimePrefskey => "OfflineStorage" + SceneObject.Name;
+    public string exitTimePrefskey => exitKey.Of("OfflineStorage", SceneObject.Name);
 
     protected override void OnStart()
     {
@@ -93,7 +94,7 @@ public sealed class ResourceStorage : Component
         CurrentCapacity += 1f;
         if (storingResource == null) return;
         var item = storingResource.Create(World, origin.Position, Quaternion.Identity);
-        StartRoutine(ResourceMover(item, origin.Position, Transform));
+        RunRoutine(ResourceMover(item, origin.Position, Transform));
     }
 
     /// <summary>Takes one unit and flies an item from the storage to <paramref name="origin"/>. An empty storage gives nothing.</summary>
@@ -103,27 +104,57 @@ public sealed class ResourceStorage : Component
         CurrentCapacity -= 1f;
         if (storingResource == null) return;
         var item = storingResource.Create(World, Transform.Position, Quaternion.Identity);
-        StartRoutine(ResourceMover(item, Transform.Position, origin));
+        RunRoutine(ResourceMover(item, Transform.Position, origin));
     }
 
-    /// <summary>The picture of a unit already counted: a spinning arc to the target, then gone.</summary>
+    /// <summary>
+    /// The picture of a unit already counted: a spinning arc to the target for 0.4 to 0.6 s (a step at the
+    /// end of each frame), then gone (back to its pool). The body comes from the storage's spares.
+    /// </summary>
     public IEnumerator ResourceMover(BaseResource resource, Vector3 startPosition, Transform target)
+        => (spareMovers.Count > 0 ? spareMovers.Pop() : new Mover(this)).Start(resource, startPosition, target);
+
+    private readonly Stack<Mover> spareMovers = new();
+
+    private sealed class Mover(ResourceStorage storage) : IEnumerator
     {
-        float timer = 0f;
-        float duration = Random.Range(0.4f, 0.6f);
-        var spin = new Vector3(Random.Range(5, 10), Random.Range(5, 10), Random.Range(5, 10));
-        var offset = Vector3.UnitY * Random.Range(6, 8) + Vector3.UnitX * Random.Range(-2, 2);
-        var item = resource.Transform;
-        while (timer < duration)
+        private BaseResource resource = null!;
+        private Transform target = null!;
+        private Vector3 start, spin, offset;
+        private float timer, duration;
+
+        public object? Current => Wait.EndOfFrame;
+
+        public Mover Start(BaseResource what, Vector3 from, Transform to)
         {
-            timer = MathF.Min(timer + Time.DeltaTime, duration);
-            float u = MathEx.Clamp01(timer / duration);
-            var end = target.Position;
-            var mid = (startPosition + end) * 0.5f + offset;
-            item.Position = Vector3.Lerp(Vector3.Lerp(startPosition, mid, u), Vector3.Lerp(mid, end, u), u);
-            item.Rotation *= MathEx.Euler(spin);
-            yield return Wait.EndOfFrame;
+            (resource, start, target, timer) = (what, from, to, 0f);
+            var random = storage.Random;
+            duration = random.Range(0.4f, 0.6f);
+            spin = new Vector3(random.Range(5, 10), random.Range(5, 10), random.Range(5, 10));
+            offset = Vector3.UnitY * random.Range(6, 8) + Vector3.UnitX * random.Range(-2, 2);
+            return this;
         }
-        Destroy(resource.SceneObject);
+
+        public bool MoveNext()
+        {
+            var item = resource.Transform;
+            if (timer < duration)
+            {
+                timer = MathF.Min(timer + storage.Time.DeltaTime, duration);
+                float u = MathEx.Clamp01(timer / duration);
+                var end = target.Position;
+                var mid = (start + end) * 0.5f + offset;
+                item.Position = Vector3.Lerp(Vector3.Lerp(start, mid, u), Vector3.Lerp(mid, end, u), u);
+                item.Rotation *= MathEx.Euler(spin);
+                return true;
+            }
+            var gone = resource;
+            resource = null!;
+            storage.spareMovers.Push(this);
+            gone.Release();
+            return false;
+        }
+
+        public void Reset() => timer = 0f;
     }
 }

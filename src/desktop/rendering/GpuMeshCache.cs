@@ -20,6 +20,10 @@ internal sealed class GpuMeshCache : IDisposable
         public int LastUsed;
         public Vector3 Center;
         public float Radius;
+        /// <summary>The longest triangle edge, in the mesh's own units.</summary>
+        public float LongestEdge;
+        /// <summary>Some vertex has no normal (the shader then derives the face's from the screen).</summary>
+        public bool ZeroNormals;
     }
 
     private readonly Dictionary<PMesh, Entry> entries = new();
@@ -46,11 +50,29 @@ internal sealed class GpuMeshCache : IDisposable
             var (min, max) = mesh.Bounds;
             e.Center = (min + max) * 0.5f;
             e.Radius = (max - min).Length() * 0.5f;
+            (e.LongestEdge, e.ZeroNormals) = Shape(mesh);
             e.Version = mesh.Version;
             Uploads++;
         }
         e.LastUsed = frame;
         return e;
+    }
+
+    private static (float LongestEdge, bool ZeroNormals) Shape(PMesh mesh)
+    {
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        float longest = 0f;
+        bool zero = false;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(v[a], v[b]), MathF.Max(Vector3.DistanceSquared(v[b], v[c]), Vector3.DistanceSquared(v[c], v[a]))));
+        }
+        // Vertices past the normals get an upward one when uploaded; only stored zero normals count.
+        foreach (var n in mesh.Normals) if (n.LengthSquared() < 1e-8f) { zero = true; break; }
+        return (MathF.Sqrt(longest), zero);
     }
 
     /// <summary>Frees meshes not drawn in the last <paramref name="frames"/> frames.</summary>

@@ -63,7 +63,7 @@ public sealed partial class SceneRenderer
             {
                 var mat = r.GetDrawMaterial(s);
                 var rm = RlMaterial(mat);
-                shader!.SetMaterial(mat, ref rm, textures, frame);
+                shader!.SetMaterial(mat, ref rm, textures, frame, DrawNeeds.All);
                 Raylib.DrawMeshInstanced(gpu.Parts[s], rm, oneTransform, 1);
             }
         }

@@ -51,10 +51,16 @@ public sealed partial class SceneRenderer : IDisposable
         public float Extent;
         public PMesh Mesh = null!;
         public int Order;
-        public void Add(Matrix4x4 m)
+        /// <summary>What the shader must work out for this frame's instances, added up (see <see cref="DrawNeeds"/>).</summary>
+        public DrawNeeds Needs;
+        /// <summary>The bubbles whose light or rim can reach this frame's instances (bit i: bubble i).</summary>
+        public uint Bubbles;
+        public void Add(Matrix4x4 m, (DrawNeeds Needs, uint Bubbles) needs)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
             Transforms[Count++] = Matrix4x4.Transpose(m);
+            Needs |= needs.Needs;
+            Bubbles |= needs.Bubbles;
         }
     }
 
@@ -192,7 +198,8 @@ public sealed partial class SceneRenderer : IDisposable
             var gpu = meshes.Get(chunk.Mesh, frame);
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
             drawn++;
-            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.Radius).Add(Matrix4x4.Identity);
+            var needs = Needs(chunk.Center, chunk.Radius, chunk.Top, gpu, 1f);
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.SortRadius).Add(Matrix4x4.Identity, needs);
         }
         for (int i = 0; i < list.Count; i++)
         {
@@ -201,18 +208,18 @@ public sealed partial class SceneRenderer : IDisposable
             var gpu = meshes.Get(r.Mesh, frame);
             var m = r.Transform.LocalToWorld;
             var lossy = r.Transform.LossyScale;
-            if (!InView(frustum, gpu, m, lossy)) { culled++; continue; }
+            if (!InView(frustum, gpu, m, lossy, out var centre, out float extent)) { culled++; continue; }
             drawn++;
-            float extent = gpu.Radius * MathF.Max(MathF.Abs(lossy.X), MathF.Max(MathF.Abs(lossy.Y), MathF.Abs(lossy.Z)));
-            for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s), extent).Add(m);
+            var needs = Needs(centre, extent, centre.Y + extent, gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s), extent).Add(m, needs);
         }
         foreach (var d in render.DirectDraws)
         {
             var gpu = meshes.Get(d.Mesh, frame);
             if (d.SubMesh < 0 || d.SubMesh >= gpu.Parts.Length) continue;
-            if (!InView(frustum, gpu, d.Matrix, Vector3.One * MaxScale(d.Matrix))) { culled++; continue; }
+            if (!InView(frustum, gpu, d.Matrix, Vector3.One * MaxScale(d.Matrix), out var centre, out float extent)) { culled++; continue; }
             drawn++;
-            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, gpu.Radius * MaxScale(d.Matrix)).Add(d.Matrix);
+            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, extent).Add(d.Matrix, Needs(centre, extent, centre.Y + extent, gpu, MaxScale(d.Matrix)));
         }
         DrawnObjects = drawn;
         CulledObjects = culled;
@@ -222,11 +229,23 @@ public sealed partial class SceneRenderer : IDisposable
         => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    private static bool InView(CameraFrustum f, GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale)
+    private static bool InView(CameraFrustum f, GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale) => InView(f, gpu, m, scale, out _, out _);
+
+    private static bool InView(CameraFrustum f, GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale, out Vector3 centre, out float radius)
     {
-        var c = Vector3.Transform(gpu.Center, m);
+        centre = Vector3.Transform(gpu.Center, m);
         float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return f.Intersects(c, gpu.Radius * k);
+        radius = gpu.Radius * k;
+        return f.Intersects(centre, radius);
+    }
+
+    /// <summary>What a drawn instance's bounds need from the shader this frame; everything without the shader.</summary>
+    private (DrawNeeds, uint) Needs(Vector3 centre, float radius, float top, GpuMeshCache.Entry gpu, float scale)
+    {
+        if (shader == null) return (DrawNeeds.All, ~0u);
+        var needs = shader.Light.Classify(centre, radius, top, out uint bubbles) | shader.Light.FogNeeds(gpu.LongestEdge * scale);
+        if (gpu.ZeroNormals) needs |= DrawNeeds.ZeroNormals;
+        return (needs, bubbles);
     }
 
     private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat, float extent)
@@ -245,6 +264,8 @@ public sealed partial class SceneRenderer : IDisposable
         {
             g.Order = activeGroups.Count;
             g.Extent = extent;
+            g.Needs = DrawNeeds.None;
+            g.Bubbles = 0;
             activeGroups.Add(g);
         }
         else g.Extent = MathF.Max(g.Extent, extent);
@@ -254,13 +275,24 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Opaque groups from the smallest things to the largest (props before the island, the island before
     /// the sea): what stands in front is mostly drawn first, so the depth test skips shading the ground
-    /// and sea behind it. Translucent groups follow in the order they were collected.
+    /// and sea behind it. Groups the see-through cone may thin out come after the other opaque ones:
+    /// their dither discards pixels, which turns early depth testing off for them. Translucent groups
+    /// follow in the order they were collected.
     /// </summary>
     private void OrderForDepth()
     {
         drawOrder.Clear();
-        foreach (var g in activeGroups) if (IsOpaque(g)) drawOrder.Add(g);
-        drawOrder.Sort(static (a, b) => a.Extent != b.Extent ? a.Extent.CompareTo(b.Extent) : a.Order.CompareTo(b.Order));
+        foreach (var g in activeGroups)
+        {
+            g.Needs = SceneLight.Combine(g.Needs);
+            if (IsOpaque(g)) drawOrder.Add(g);
+        }
+        drawOrder.Sort(static (a, b) =>
+        {
+            bool sa = (a.Needs & DrawNeeds.SeeThrough) != 0, sb = (b.Needs & DrawNeeds.SeeThrough) != 0;
+            if (sa != sb) return sa ? 1 : -1;
+            return a.Extent != b.Extent ? a.Extent.CompareTo(b.Extent) : a.Order.CompareTo(b.Order);
+        });
         foreach (var g in activeGroups) if (!IsOpaque(g)) drawOrder.Add(g);
     }
 
@@ -289,7 +321,7 @@ public sealed partial class SceneRenderer : IDisposable
             var rm = RlMaterial(g.Material);
             if (shader != null)
             {
-                shader.SetMaterial(g.Material, ref rm, textures, frame);
+                shader.SetMaterial(g.Material, ref rm, textures, frame, g.Needs, g.Bubbles);
                 Raylib.DrawMeshInstanced(g.Part, rm, g.Transforms, g.Count);
                 calls++;
             }

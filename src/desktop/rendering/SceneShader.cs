@@ -21,6 +21,11 @@ internal sealed class SceneShader : IDisposable
         locProjCount, locProjTex, locSeeCount, locSeeCentre, locSeeRadius, locSeeFloor, locSeeMargin, locFlat, locGlow, locBodyRim;
     private readonly Vector4[] bubbles = new Vector4[SceneShaders.MaxBubbles];
     private readonly float[] radii = new float[SceneShaders.MaxBubbles];
+    // The bubbles sent to the shader: the frame's, or the few a group can see (bit i: bubble i).
+    private readonly Vector4[] shownBubbles = new Vector4[SceneShaders.MaxBubbles];
+    private readonly float[] shownRadii = new float[SceneShaders.MaxBubbles];
+    private int frameBubbles;
+    private uint shownMask;
     private readonly Vector4[] proj = new Vector4[SceneShaders.MaxProjectors];
     private readonly Vector4[] projColors = new Vector4[SceneShaders.MaxProjectors];
     private readonly float[] projFar = new float[SceneShaders.MaxProjectors];
@@ -31,13 +36,19 @@ internal sealed class SceneShader : IDisposable
     public Shader Shader => full.Shader;
 
     [Flags]
-    private enum Feature { None = 0, Main = 1, Mask = 2, Proj = 4, Fog = 8, Bubbles = 16, See = 32, Flat = 64, All = 127 }
+    private enum Feature { None = 0, Main = 1, Mask = 2, Proj = 4, Fog = 8, Bubbles = 16, See = 32, Flat = 64, Dark = 128, Glow = 256, BodyRim = 512,
+        FogVertex = 1024, DerivedNormal = 2048, All = 1023 | DerivedNormal }
 
     private static readonly (Feature Bit, string Define)[] Defines =
     [
         (Feature.Main, "USE_MAIN"), (Feature.Mask, "USE_MASK"), (Feature.Proj, "USE_PROJ"), (Feature.Fog, "USE_FOG"),
         (Feature.Bubbles, "USE_BUBBLES"), (Feature.See, "USE_SEE"), (Feature.Flat, "USE_FLAT"),
+        (Feature.Dark, "USE_DARK"), (Feature.Glow, "USE_GLOW"), (Feature.BodyRim, "USE_BODYRIM"),
+        (Feature.FogVertex, "FOG_VERTEX"), (Feature.DerivedNormal, "USE_DERIVED_NORMAL"),
     ];
+
+    /// <summary>The frame's bubbles, cone, glow and projectors on the CPU, to tell what each group needs.</summary>
+    public SceneLight Light { get; } = new();
 
     private sealed class Variant(Shader shader, int[] locations)
     {
@@ -47,7 +58,7 @@ internal sealed class SceneShader : IDisposable
     }
 
     private readonly List<string> slotNames = new();
-    private readonly Dictionary<Feature, Variant?> variants = new();
+    private readonly Dictionary<(Feature, int), Variant?> variants = new();
     private readonly Variant full;
     private readonly ILog log;
 
@@ -84,15 +95,22 @@ internal sealed class SceneShader : IDisposable
         types = new ShaderUniformDataType[n]; setAt = new long[n];
         for (int i = 0; i < n; i++) setAt[i] = -1;
         full = MakeVariant(sh);
-        variants[Feature.All] = full;
+        variants[(Feature.All, 0)] = full;
     }
 
-    private static string Source(Feature features)
+    /// <summary>The fragment source with these features; a bubble count above 0 fixes the loop's length, so it unrolls.</summary>
+    private static string Source(Feature features, int bubbleCount = 0)
     {
         var defines = new System.Text.StringBuilder("#version 330\n");
         foreach (var (bit, name) in Defines) if ((features & bit) != 0) defines.Append("#define ").Append(name).Append('\n');
+        if (bubbleCount > 0 && (features & Feature.Bubbles) != 0)
+            defines.Append("#define BUBBLE_COUNT ").Append(bubbleCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         return SceneShaders.Fragment.Replace("#version 330\n", defines.ToString());
     }
+
+    /// <summary>The vertex source: the same for every variant but those with the fog worked out per vertex.</summary>
+    private static string VertexSource(Feature features)
+        => (features & Feature.FogVertex) != 0 ? SceneShaders.Vertex.Replace("#version 330\n", "#version 330\n#define FOG_VERTEX\n") : SceneShaders.Vertex;
 
     private unsafe Variant MakeVariant(Shader sh)
     {
@@ -105,16 +123,17 @@ internal sealed class SceneShader : IDisposable
     /// <summary>The variant for these features, compiled on first use; the full one if it does not compile.</summary>
     private Variant VariantFor(Feature features)
     {
-        if (variants.TryGetValue(features, out var v)) return v ?? full;
-        var sh = Raylib.LoadShaderFromMemory(SceneShaders.Vertex, Source(features));
+        int count = (features & Feature.Bubbles) != 0 ? ints[locBubbleCount] : 0;
+        if (variants.TryGetValue((features, count), out var v)) return v ?? full;
+        var sh = Raylib.LoadShaderFromMemory(VertexSource(features), Source(features, count));
         if (!Raylib.IsShaderValid(sh) || sh.Id == Rlgl.GetShaderIdDefault())
         {
             log.Warn($"A scene shader variant ({features}) could not be built; drawing it with the full shader.");
-            variants[features] = null;
+            variants[(features, count)] = null;
             return full;
         }
         v = MakeVariant(sh);
-        variants[features] = v;
+        variants[(features, count)] = v;
         return v;
     }
 
@@ -179,15 +198,28 @@ internal sealed class SceneShader : IDisposable
         Mark(slot, type);
     }
 
-    /// <summary>The features this frame and pass use; the material adds its textures.</summary>
-    private Feature FrameFeatures()
+    /// <summary>
+    /// The features this frame and pass use where a group needs them (see <see cref="DrawNeeds"/>);
+    /// the material adds its textures.
+    /// </summary>
+    private Feature FrameFeatures(DrawNeeds needs)
     {
+        if (vectors[locFlat].W > 0f) return Feature.Flat;
         var f = Feature.None;
-        if (ints[locProjCount] > 0) f |= Feature.Proj;
-        if (vectors[locFogDensity].X > 0f) f |= Feature.Fog;
-        if (ints[locBubbleCount] > 0) f |= Feature.Bubbles;
-        if (ints[locSeeCount] > 0) f |= Feature.See;
-        if (vectors[locFlat].W > 0f) f |= Feature.Flat;
+        if (ints[locProjCount] > 0 && (needs & DrawNeeds.Projector) != 0) f |= Feature.Proj;
+        if (vectors[locFogDensity].X > 0f) f |= (needs & DrawNeeds.PixelFog) != 0 ? Feature.Fog : Feature.Fog | Feature.FogVertex;
+        if ((needs & DrawNeeds.ZeroNormals) != 0) f |= Feature.DerivedNormal;
+        if (frameBubbles > 0)
+        {
+            if ((needs & DrawNeeds.Edge) != 0) f |= Feature.Bubbles;
+            else if ((needs & DrawNeeds.Dark) != 0) f |= Feature.Dark;
+            if ((f & (Feature.Bubbles | Feature.Dark)) != 0)
+            {
+                if (vectors[locGlow].W > 0f && (needs & DrawNeeds.Glow) != 0) f |= Feature.Glow;
+                if (ints[locBodyRim] == 1) f |= Feature.BodyRim;
+            }
+        }
+        if (ints[locSeeCount] > 0 && (needs & DrawNeeds.SeeThrough) != 0) f |= Feature.See;
         return f;
     }
 
@@ -226,12 +258,11 @@ internal sealed class SceneShader : IDisposable
         int n = Math.Min(globals.GetInt(a.BubbleCountGlobal), Math.Min(pos.Length, Math.Min(rad.Length, SceneShaders.MaxBubbles)));
         if (n < 0) n = 0;
         for (int i = 0; i < n; i++) { bubbles[i] = pos[i]; radii[i] = rad[i]; }
-        if (n > 0)
-        {
-            SetValues(locBubbles, bubbles, ShaderUniformDataType.Vec4, n);
-            SetValues(locRadii, radii, ShaderUniformDataType.Float, n);
-        }
-        SetValue(locBubbleCount, n, ShaderUniformDataType.Int);
+        frameBubbles = n;
+        shownMask = ~0u;
+        ShowBubbles(n > 0 ? AllBubbles(n) : 0u);
+        Light.SetBubbles(bubbles, radii, n, a.RimWidth);
+        Light.SetFog(a.FogDensity);
 
         int pc = 0, texIndex = -1;
         projectorTexture = white;
@@ -257,6 +288,7 @@ internal sealed class SceneShader : IDisposable
         }
         SetValue(locProjCount, pc, ShaderUniformDataType.Int);
         SetValue(locProjTex, texIndex, ShaderUniformDataType.Int);
+        Light.SetProjectors(proj, projFar, pc);
 
         // The body that must stay visible: the see-through cone toward it and its own small light.
         KeepVisible? keep = null;
@@ -269,10 +301,14 @@ internal sealed class SceneShader : IDisposable
             F(locSeeFloor, keep.Transform.Position.Y + keep.FloorClearance);
             // Nothing within the body's own reach toward the eye thins out (its head, a raised tool).
             F(locSeeMargin, keep.Height * 0.5f + keep.Radius + 0.3f);
+            Light.SetSeeThrough(true, cam.Transform.Position, keep.Centre, keep.SeeThroughRadius, keep.Transform.Position.Y + keep.FloorClearance,
+                keep.Height * 0.5f + keep.Radius + 0.3f);
         }
+        else Light.SetSeeThrough(false, default, default, 0f, 0f, 0f);
         seeThrough = keep != null;
         var glow = keep != null ? new Vector4(keep.Transform.Position, keep.GlowRadius) : Vector4.Zero;
         SetValue(locGlow, glow, ShaderUniformDataType.Vec4);
+        Light.SetGlow(glow);
         SetFlat(null);
         SetBodyRim(false);
     }
@@ -294,8 +330,34 @@ internal sealed class SceneShader : IDisposable
 
     private static readonly Atmosphere DefaultAir = new();
 
-    public unsafe void SetMaterial(PMaterial m, ref Raylib_cs.Material rm, GpuTextureCache textures, int frame)
+    private static uint AllBubbles(int n) => n >= 32 ? ~0u : (1u << n) - 1;
+
+    /// <summary>Sends only the bubbles in <paramref name="mask"/> (bit i: the frame's bubble i), in order.</summary>
+    private void ShowBubbles(uint mask)
     {
+        if (mask == shownMask) return;
+        shownMask = mask;
+        int k = 0;
+        for (int i = 0; i < frameBubbles; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            shownBubbles[k] = bubbles[i];
+            shownRadii[k] = radii[i];
+            k++;
+        }
+        if (k > 0)
+        {
+            SetValues(locBubbles, shownBubbles, ShaderUniformDataType.Vec4, k);
+            SetValues(locRadii, shownRadii, ShaderUniformDataType.Float, k);
+        }
+        SetValue(locBubbleCount, k, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Sets up a material for a draw whose instances need <paramref name="needs"/> (<see cref="DrawNeeds.All"/> if unknown).</summary>
+    public unsafe void SetMaterial(PMaterial m, ref Raylib_cs.Material rm, GpuTextureCache textures, int frame, DrawNeeds needs, uint bubbleMask = ~0u)
+    {
+        // The per-bubble loop runs over the bubbles whose light or rim can reach the group.
+        if (frameBubbles > 0 && (needs & DrawNeeds.Edge) != 0) ShowBubbles(bubbleMask & AllBubbles(frameBubbles));
         var c = m.Color;
         rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         var main = m.MainTex;
@@ -309,7 +371,8 @@ internal sealed class SceneShader : IDisposable
         var off = m.GetTextureOffset(PMaterial.MainTexture);
         var scale = m.GetTextureScale(PMaterial.MainTexture);
         SetValue(locMainST, new Vector4(off.X, off.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
-        var features = FrameFeatures() | (hasMain ? Feature.Main : 0) | (hasMask ? Feature.Mask : 0);
+        var features = FrameFeatures(needs);
+        if (features != Feature.Flat) features |= (hasMain ? Feature.Main : 0) | (hasMask ? Feature.Mask : 0);
         var variant = VariantFor(features);
         Sync(variant);
         rm.Shader = variant.Shader;

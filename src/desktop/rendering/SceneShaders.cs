@@ -21,14 +21,25 @@ internal static class SceneShaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
         out vec3 fragPos;
         out vec2 fragUv;
         out vec2 fragUv2;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #ifdef FOG_VERTEX
+        out float fragFog;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef FOG_VERTEX
+            // Only for meshes whose triangles are small against the fog's scale: across them the
+            // per-pixel value and the interpolated one differ by far less than a colour step.
+            vec3 fv = viewPos - world.xyz;
+            fragFog = exp(-fogDensity * fogDensity * dot(fv, fv));
+        #endif
             fragPos = world.xyz;
             fragUv = vertexTexCoord;
             fragUv2 = vertexTexCoord2;
@@ -45,6 +56,9 @@ internal static class SceneShaders
         in vec2 fragUv2;
         in vec4 fragColor;
         in vec3 fragNormal;
+        #ifdef FOG_VERTEX
+        in float fragFog;
+        #endif
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
@@ -124,7 +138,9 @@ internal static class SceneShaders
             }
         #endif
             vec3 n = fragNormal;
+        #ifdef USE_DERIVED_NORMAL
             if (dot(n, n) < 1e-8) n = cross(dFdx(fragPos), dFdy(fragPos));
+        #endif
             n = normalize(n);
             float lambert = max(dot(n, -sunDir), 0.0);
             vec3 col = lit == 1 ? base.rgb * (ambient + sunColor * lambert) : base.rgb;
@@ -156,16 +172,26 @@ internal static class SceneShaders
 
         #ifdef USE_FOG
             {
-                float fd = fogDensity * length(viewPos - fragPos);
-                col = mix(fogColor, col, exp(-fd * fd));
+        #ifdef FOG_VERTEX
+                col = mix(fogColor, col, fragFog);
+        #else
+                vec3 fv = viewPos - fragPos;
+                col = mix(fogColor, col, exp(-fogDensity * fogDensity * dot(fv, fv)));
+        #endif
             }
         #endif
 
-        #ifdef USE_BUBBLES
+        #if defined(USE_BUBBLES) || defined(USE_DARK)
             {
+                // USE_DARK alone: wholly outside every bubble and rim, so the loop would find nothing.
                 float light = 0.0;
+        #ifdef USE_BUBBLES
                 float rim = 0.0;
+        #ifdef BUBBLE_COUNT
+                for (int i = 0; i < BUBBLE_COUNT; i++)
+        #else
                 for (int i = 0; i < bubbleCount; i++)
+        #endif
                 {
                     float d = length(fragPos.xz - bubbles[i].xz);
                     float r = radii[i];
@@ -173,23 +199,31 @@ internal static class SceneShaders
                     float x = (d - (r - rimWidth * 0.5)) / max(rimWidth * 0.45, 1e-3);
                     rim = max(rim, exp(-x * x));
                 }
+        #endif
                 float own = light;
+        #ifdef USE_GLOW
                 if (glowPos.w > 0.0)
                 {
                     float g = length(fragPos.xz - glowPos.xz);
                     light = max(light, 0.5 * (1.0 - smoothstep(glowPos.w * 0.25, glowPos.w, g)));
                 }
+        #endif
                 if (lit == 2) light = max(light, 0.6);
                 // The dark keeps shapes and hues, cooled and dimmed: sea, sand and grass stay apart.
                 float lum = dot(col, vec3(0.3, 0.55, 0.15));
                 vec3 cool = mix(vec3(lum), col, 0.6) * vec3(0.62, 0.74, 1.0);
                 vec3 dark = darkColor + cool * darkShow;
-                col = mix(dark, col, light) + rimColor * rim * 0.22 * (1.0 - 0.5 * own);
+                col = mix(dark, col, light);
+        #ifdef USE_BUBBLES
+                col += rimColor * rim * 0.22 * (1.0 - 0.5 * own);
+        #endif
+        #ifdef USE_BODYRIM
                 if (bodyRim == 1)
                 {
                     float edge = 1.0 - max(dot(n, normalize(viewPos - fragPos)), 0.0);
                     col += rimColor * edge * edge * 0.8 * (1.0 - own);
                 }
+        #endif
             }
         #endif
             finalColor = vec4(col, base.a);

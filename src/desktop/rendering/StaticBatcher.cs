@@ -23,6 +23,10 @@ internal sealed class StaticBatcher
         public PMaterial Material = null!;
         public Vector3 Center;
         public float Radius;
+        /// <summary>The highest point of the chunk's geometry.</summary>
+        public float Top;
+        /// <summary>The size that orders the chunk among the draws: the whole merged cell's, for a tile of it.</summary>
+        public float SortRadius;
     }
 
     private readonly List<Chunk> chunks = new();
@@ -32,6 +36,8 @@ internal sealed class StaticBatcher
     private long fingerprint = long.MinValue;
 
     public float ChunkSize { get; set; } = 8f;
+    /// <summary>The side of the tiles a large piece is cut into.</summary>
+    public float TileSize { get; set; } = 8f;
     public IReadOnlyList<Chunk> Chunks => chunks;
     public int Rebuilds { get; private set; }
 
@@ -104,8 +110,77 @@ internal sealed class StaticBatcher
         {
             var mesh = b.Build("static chunk");
             var (min, max) = mesh.Bounds;
-            chunks.Add(new Chunk { Mesh = mesh, Material = mat, Center = (min + max) * 0.5f, Radius = (max - min).Length() * 0.5f });
+            float radius = (max - min).Length() * 0.5f;
+            if (radius > ChunkSize && mesh.SubMeshCount == 1)
+            {
+                // A large piece (the island's ground, the sea) is cut into tiles by triangle, so each tile
+                // is culled and lit on its own: most of the ground then lies wholly in light or in dark.
+                foreach (var tile in Tiles(mesh, TileSize))
+                {
+                    var (tmin, tmax) = tile.Bounds;
+                    chunks.Add(new Chunk { Mesh = tile, Material = mat, Center = (tmin + tmax) * 0.5f, Radius = (tmax - tmin).Length() * 0.5f, Top = tmax.Y, SortRadius = radius });
+                }
+                continue;
+            }
+            chunks.Add(new Chunk { Mesh = mesh, Material = mat, Center = (min + max) * 0.5f, Radius = radius, Top = max.Y, SortRadius = radius });
         }
+    }
+
+    /// <summary>
+    /// The mesh's triangles sorted into square ground cells of <paramref name="size"/> by their centres,
+    /// one mesh per cell, in the order the cells are first met; each keeps its triangles' order.
+    /// </summary>
+    internal static List<PMesh> Tiles(PMesh mesh, float size)
+    {
+        var cells = new Dictionary<(int, int), List<int>>();
+        var order = new List<List<int>>();
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var c = (v[idx[t]] + v[idx[t + 1]] + v[idx[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor(c.X / size), (int)MathF.Floor(c.Z / size));
+            if (!cells.TryGetValue(key, out var list))
+            {
+                cells[key] = list = new List<int>();
+                order.Add(list);
+            }
+            list.Add(t);
+        }
+        var tiles = new List<PMesh>(order.Count);
+        var remap = new int[v.Length];
+        foreach (var triangles in order)
+        {
+            Array.Fill(remap, -1);
+            var used = new List<int>();
+            var indices = new int[triangles.Count * 3];
+            int k = 0;
+            foreach (int t in triangles)
+                for (int j = 0; j < 3; j++)
+                {
+                    int old = idx[t + j];
+                    if (remap[old] < 0) { remap[old] = used.Count; used.Add(old); }
+                    indices[k++] = remap[old];
+                }
+            tiles.Add(new PMesh
+            {
+                Name = mesh.Name + " tile",
+                Vertices = Pick(mesh.Vertices, used),
+                Normals = mesh.Normals.Length == v.Length ? Pick(mesh.Normals, used) : [],
+                Colors = mesh.Colors is { } colors && colors.Length == v.Length ? Pick(colors, used) : null,
+                Uv = mesh.Uv is { } uv && uv.Length == v.Length ? Pick(uv, used) : null,
+                Uv2 = mesh.Uv2 is { } uv2 && uv2.Length == v.Length ? Pick(uv2, used) : null,
+                Indices = indices,
+            });
+        }
+        return tiles;
+    }
+
+    private static T[] Pick<T>(T[] source, List<int> used)
+    {
+        var a = new T[used.Count];
+        for (int i = 0; i < a.Length; i++) a[i] = source[used[i]];
+        return a;
     }
 
     /// <summary>A view of one sub-mesh as a whole mesh (shares the vertex arrays).</summary>

@@ -11,6 +11,7 @@ public sealed class FireAreaFlasher : Component
     [RequiredReference] public OnFireStartEvent? fireStartEvent;
     public float repeatEvery = 2.5f;
     public readonly List<ExtinguishArea> burningAreas = new();
+    private WaitSeconds? repeatWait; // made once: every burning area waits it again and again
 
     /// <summary>Listens from waking, so a fire lit as the scene starts (a fire place resumed) is heard.</summary>
     protected override void OnWake() => fireStartEvent?.RegisterListener(FireStart);
@@ -42,7 +43,8 @@ public sealed class FireAreaFlasher : Component
         while (burningAreas.Contains(area) && !area.IsDestroyed)
         {
             if (flash.IsActiveAndEnabled) flash.Flash();
-            yield return Wait.Seconds(repeatEvery);
+            if (repeatWait == null || repeatWait.Seconds != repeatEvery) repeatWait = Wait.Seconds(repeatEvery);
+            yield return repeatWait;
         }
     }
 }

@@ -50,7 +50,38 @@ public class OverlayFlash : Component
         if (IsFlashing && !force) return;
         StopFlash();
         Init();
-        currentFlash = StartRoutine(Flash_co(simulationSpeed, null));
+        currentFlash = lastFlash = StartRoutine((flashRun ??= new FlashRun(this)).Start(simulationSpeed), lastFlash);
+    }
+
+    // A burning area flashes every few seconds: the flash's body and handle are kept and used again.
+    private FlashRun? flashRun;
+    private Routine? lastFlash;
+
+    /// <summary><see cref="Flash_co"/> without a callback, as a body kept and started again.</summary>
+    private sealed class FlashRun(OverlayFlash owner) : IEnumerator
+    {
+        private float time, speed;
+        private bool started;
+
+        public object? Current => Wait.EndOfFrame;
+
+        public FlashRun Start(float simulationSpeed)
+        {
+            (time, speed, started) = (0f, simulationSpeed, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!started) return started = true;
+            time = MathF.Min(time + owner.Time.DeltaTime * speed, owner.duration);
+            owner.mat?.SetFloat(AlphaProperty, owner.Flashcurve.Evaluate(time));
+            if (time < owner.duration) return true;
+            owner.currentFlash = null;
+            return false;
+        }
+
+        public void Reset() => started = false;
     }
 
     public IEnumerator Flash_co(float simulationSpeed, Action? callback)

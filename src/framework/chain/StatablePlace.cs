@@ -13,7 +13,8 @@ public class StatablePlace : Component
 
     private readonly List<ITask> tasks = new();
 
-    public string PrefsKey => SceneObject.Name + (Transform.Parent?.SceneObject.Name ?? "") + "statablePlace";
+    public string PrefsKey => prefsKey.Of("", SceneObject.Name, Transform.Parent?.SceneObject.Name ?? "", "statablePlace");
+    private NameKey prefsKey;
 
     public bool IsActive
     {

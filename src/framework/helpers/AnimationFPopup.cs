@@ -19,17 +19,58 @@ public sealed class AnimationFPopup : Component
 
     public void Play(string animationName, float targetValue, float startDalay, float duration)
     {
-        string key = ClipScrub.Key(Anim, animationName);
-        if (currentAnimations.TryGetValue(key, out var running)) StopRoutine(running);
-        currentAnimations[key] = StartRoutine(PopUp(animationName, targetValue, startDalay, duration));
+        if (!keys.TryGetValue(animationName, out var key)) keys[animationName] = key = ClipScrub.Key(Anim, animationName);
+        currentAnimations.TryGetValue(key, out var running);
+        StopRoutine(running);
+        if (!bodies.TryGetValue(key, out var body)) bodies[key] = body = new PopUpRun(this);
+        currentAnimations[key] = StartRoutine(body.Start(animationName, targetValue, startDalay, duration), running);
     }
 
-    private IEnumerator PopUp(string name, float target, float delay, float duration)
+    // Per clip: its key, and its pop kept and started again (the old run is stopped first), as a gain
+    // label pops at every harvest.
+    private readonly Dictionary<string, string> keys = new();
+    private readonly Dictionary<string, PopUpRun> bodies = new();
+
+    /// <summary>Waits <c>delay</c>, shows the graphics, scrubs the clip to the target, keeps the graphics shown only above 0.1.</summary>
+    private sealed class PopUpRun(AnimationFPopup popup) : IEnumerator
     {
-        yield return Wait.Seconds(delay);
-        var (state, d, start) = ClipScrub.Setup(Anim, name, duration);
-        graphics?.SetActive(true);
-        yield return ClipScrub.Steps(Time, state, start, target, d);
-        graphics?.SetActive(target > 0.1f);
+        private readonly ClipScrubRun scrub = new(popup.Time);
+        private string name = "";
+        private float target, delay, duration;
+        private int phase;
+        private WaitSeconds? wait;
+
+        public object? Current { get; private set; }
+
+        public PopUpRun Start(string clip, float to, float after, float seconds)
+        {
+            (name, target, duration, phase) = (clip, to, seconds, 0);
+            if (wait == null || delay != after) wait = Wait.Seconds(after); // a label's delay is the same every time
+            delay = after;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (phase == 0)
+            {
+                phase = 1;
+                Current = wait;
+                return true;
+            }
+            if (phase == 1)
+            {
+                var (state, d, start) = ClipScrub.Setup(popup.Anim, name, duration);
+                popup.graphics?.SetActive(true);
+                scrub.Start(state, start, target, d);
+                phase = 2;
+            }
+            Current = Wait.EndOfFrame;
+            if (scrub.MoveNext()) return true;
+            popup.graphics?.SetActive(target > 0.1f);
+            return false;
+        }
+
+        public void Reset() => phase = 0;
     }
 }

@@ -31,3 +31,33 @@ internal static class ClipScrub
         });
     }
 }
+
+/// <summary>
+/// <see cref="ClipScrub.Steps"/> as an object its owner keeps: each <see cref="Start"/> scrubs again (a
+/// step at once, then one at the end of each frame), so a scrub run often allocates nothing.
+/// </summary>
+internal sealed class ClipScrubRun(GameTime time) : IEnumerator
+{
+    private ClipState? state;
+    private float start, target;
+    private MotionTimer timer;
+
+    public ClipScrubRun Start(ClipState clip, float from, float to, float duration)
+    {
+        (state, start, target, timer) = (clip, from, to, new MotionTimer(duration));
+        return this;
+    }
+
+    public object? Current => Wait.EndOfFrame;
+
+    public bool MoveNext()
+    {
+        if (!timer.Running || state == null) return false;
+        float u = timer.Tick(time.DeltaTime);
+        state.NormalizedTime = start + u * (target - start);
+        return true;
+    }
+
+    public void Reset() => timer = new MotionTimer(timer.Duration);
+}
+

@@ -28,4 +28,19 @@ public static class EnumerableExtension
         foreach (var (_, item) in keyed) result.Add(item);
         return result;
     }
+
+    /// <summary>
+    /// <see cref="Shuffle{T}"/> done to <paramref name="list"/> itself, with <paramref name="scratch"/> for
+    /// the keys: the same draws and the same order, without a new list.
+    /// </summary>
+    public static void ShuffleInPlace<T>(this List<T> list, GameRandom random, List<(ulong Key, T Item)> scratch)
+    {
+        scratch.Clear();
+        foreach (var item in list)
+            scratch.Add((((ulong)(uint)random.Range(int.MinValue, int.MaxValue) << 32) | (uint)random.Range(int.MinValue, int.MaxValue), item));
+        scratch.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        list.Clear();
+        foreach (var (_, item) in scratch) list.Add(item);
+        scratch.Clear();
+    }
 }

@@ -59,8 +59,12 @@ public class ParticlePool : PooledMonobehaviour
     public void CountDown()
     {
         StopRoutine(countDown);
-        countDown = StartRoutine(FinishAfterDuration());
+        countDown = lastCountDown = StartRoutine(FinishAfterDuration(), lastCountDown);
     }
+
+    // The count's body and handle are kept and used again: effects are played at every hit and landing.
+    private Routine? lastCountDown;
+    private CountDownRun? countDownRun;
 
     /// <summary>Stops the effect and hands the instance back; it stays active.</summary>
     public void Finish()
@@ -84,10 +88,30 @@ public class ParticlePool : PooledMonobehaviour
     /// <summary>Points the instance's forward axis along <paramref name="direction"/>.</summary>
     public void SetForward(Vector3 direction) => Transform.Forward = direction;
 
-    private IEnumerator FinishAfterDuration()
+    private CountDownRun FinishAfterDuration() => (countDownRun ??= new CountDownRun(this)).Start();
+
+    private sealed class CountDownRun(ParticlePool pool) : IEnumerator
     {
-        yield return Wait.Seconds(ParticleDuration);
-        countDown = null;
-        Finish();
+        private WaitSeconds? wait;
+        private bool waited;
+
+        public object? Current => wait;
+
+        public CountDownRun Start()
+        {
+            if (wait == null || wait.Seconds != pool.ParticleDuration) wait = Wait.Seconds(pool.ParticleDuration);
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited) return waited = true;
+            pool.countDown = null;
+            pool.Finish();
+            return false;
+        }
+
+        public void Reset() => waited = false;
     }
 }

@@ -81,18 +81,16 @@ public class Damager : Component
     {
         if (sources.Count == 0) currentToolType = source.requiredToolType;
         sources.Add(source);
-        source.reproducedEvent += UpdateCurrentTool;
-        source.reproducedEvent += OnSourcesUpdate;
-        source.reproducingEvent += UpdateCurrentTool;
-        source.reproducingEvent += OnSourcesUpdate;
+        source.damagersInReach.Add(this);
     }
 
-    private void Unfollow(BaseSource source)
+    private void Unfollow(BaseSource source) => source.damagersInReach.Remove(this);
+
+    /// <summary>A source in reach started its regrowth countdown or regrew: the tool and the listeners are brought up to date.</summary>
+    internal void OnSourceRegrowth()
     {
-        source.reproducedEvent -= UpdateCurrentTool;
-        source.reproducedEvent -= OnSourcesUpdate;
-        source.reproducingEvent -= UpdateCurrentTool;
-        source.reproducingEvent -= OnSourcesUpdate;
+        UpdateCurrentTool();
+        OnSourcesUpdate();
     }
 
     /// <summary>
@@ -172,15 +170,20 @@ public class Damager : Component
         StopAllRoutines();
         if (anim != null)
         {
-            StartRoutine(FadeLayer(busy ? 1f : IdleLayerWeight));
+            RunRoutine(FadeLayer(busy ? 1f : IdleLayerWeight));
             anim.SetBool("isDamaging", busy);
         }
         SourcesUpdateEvent?.Invoke(sources);
     }
 
-    private IEnumerator FadeLayer(float target)
+    private MotionRun FadeLayer(float target)
     {
-        float start = anim!.GetLayerWeight(HarvestLayer);
-        return Motion.Over(Time, LayerFadeSeconds, u => anim.SetLayerWeight(HarvestLayer, MathEx.Lerp(start, target, u)));
+        fadeFrom = anim!.GetLayerWeight(HarvestLayer);
+        fadeTo = target;
+        // One run kept and started again: the fade runs at every start and stop of harvesting.
+        return (fade ??= new MotionRun(Time, u => anim!.SetLayerWeight(HarvestLayer, MathEx.Lerp(fadeFrom, fadeTo, u)))).Start(LayerFadeSeconds);
     }
+
+    private MotionRun? fade;
+    private float fadeFrom, fadeTo;
 }

@@ -32,14 +32,8 @@ public class BaseResource : Component, IInventoryItem
     public void Collect(CapacityInventroy target)
     {
         var player = PlayerInventory.Instance;
-        if (player != null && player.HasSpace) StartRoutine(CompleteCollectAsync(target));
-        else StartRoutine(VanishLater());
-    }
-
-    private IEnumerator VanishLater()
-    {
-        yield return Lie;
-        Release();
+        if (player != null && player.HasSpace) RunRoutine(CompleteCollectAsync(target));
+        else RunRoutine((vanish ??= new Vanish(this)).Start());
     }
 
     /// <summary>True once the item has gone: destroyed, or back in its pool.</summary>
@@ -55,35 +49,91 @@ public class BaseResource : Component, IInventoryItem
         else Destroy(SceneObject);
     }
 
-    public IEnumerator CompleteCollectAsync(CapacityInventroy target)
-    {
-        yield return PauseBeforeFlight;
-        var timer = new MotionTimer(Random.Range(0.4f, 0.6f));
-        var p0 = Transform.Position;
-        var p1 = p0 + new Vector3(0, 4f, 0);
-        var startAngles = Transform.EulerAngles;
-        var targetAngles = new Vector3(SpinAngle(), SpinAngle(), SpinAngle());
-        var startScale = Transform.LocalScale;
-        var targetScale = new Vector3(0.25f);
-        anim?.Play("Bounce");
+    // A pooled item flies many times: its flight and its lying still are kept and started again.
+    private Flight? flight;
+    private Vanish? vanish;
 
-        while (timer.Running)
+    /// <summary>
+    /// The flight to <paramref name="target"/> as a routine body: a pause of 0.2 s, then the arc, the
+    /// spin and the shrink each frame (at its end) for 0.4 to 0.6 s, then the target counts the unit and
+    /// the item goes. The body is the item's own and is reused by its next flight.
+    /// </summary>
+    public IEnumerator CompleteCollectAsync(CapacityInventroy target) => (flight ??= new Flight(this)).Start(target);
+
+    /// <summary>Lies still for <see cref="LieSeconds"/>, then goes.</summary>
+    private sealed class Vanish(BaseResource item) : IEnumerator
+    {
+        private int step;
+        public object? Current { get; private set; }
+        public Vanish Start() { step = 0; return this; }
+        public bool MoveNext()
         {
-            float u = timer.Tick(Time.DeltaTime);
-            var p2 = target.Transform.Position + new Vector3(0, 1f, 0);
-            float s = MathEx.Clamp01(CollectSpeedCurve.Evaluate(u));
-            Transform.Position = Motion.Arc(p0, p1, p2, s);
-            float r = MathEx.Clamp01(RotationCurve.Evaluate(u));
-            Transform.Rotation = MathEx.Euler(Motion.Lerp(startAngles, targetAngles, r));
-            float k = MathEx.Clamp01(ScaleSpeedCurve.Evaluate(u));
-            Transform.LocalScale = Motion.Lerp(startScale, targetScale, k);
-            yield return Wait.EndOfFrame;
+            if (step++ == 0) { Current = Lie; return true; }
+            item.Release();
+            return false;
+        }
+        public void Reset() => step = 0;
+    }
+
+    private sealed class Flight(BaseResource item) : IEnumerator
+    {
+        private CapacityInventroy target = null!;
+        private int step;
+        private MotionTimer timer;
+        private Vector3 p0, p1, startAngles, targetAngles, startScale;
+        private static readonly Vector3 TargetScale = new(0.25f);
+
+        public object? Current { get; private set; }
+
+        public Flight Start(CapacityInventroy to)
+        {
+            target = to;
+            step = 0;
+            return this;
         }
 
-        Vibration.CLICK();
-        target.CollectEffects();
-        target.CollectResource(Vector3.Distance(p0, target.Transform.Position));
-        Release();
+        public bool MoveNext()
+        {
+            var t = item.Transform;
+            if (step == 0)
+            {
+                step = 1;
+                Current = PauseBeforeFlight;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                timer = new MotionTimer(item.Random.Range(0.4f, 0.6f));
+                p0 = t.Position;
+                p1 = p0 + new Vector3(0, 4f, 0);
+                startAngles = t.EulerAngles;
+                targetAngles = new Vector3(item.SpinAngle(), item.SpinAngle(), item.SpinAngle());
+                startScale = t.LocalScale;
+                item.anim?.Play("Bounce");
+            }
+            if (timer.Running)
+            {
+                float u = timer.Tick(item.Time.DeltaTime);
+                var p2 = target.Transform.Position + new Vector3(0, 1f, 0);
+                float s = MathEx.Clamp01(item.CollectSpeedCurve.Evaluate(u));
+                t.Position = Motion.Arc(p0, p1, p2, s);
+                float r = MathEx.Clamp01(item.RotationCurve.Evaluate(u));
+                t.Rotation = MathEx.Euler(Motion.Lerp(startAngles, targetAngles, r));
+                float k = MathEx.Clamp01(item.ScaleSpeedCurve.Evaluate(u));
+                t.LocalScale = Motion.Lerp(startScale, TargetScale, k);
+                Current = Wait.EndOfFrame;
+                return true;
+            }
+            Current = null;
+            Vibration.CLICK();
+            target.CollectEffects();
+            target.CollectResource(Vector3.Distance(p0, target.Transform.Position));
+            item.Release();
+            return false;
+        }
+
+        public void Reset() => step = 0;
     }
 
     /// <summary>A whole number of degrees from 100 to 359 with a random sign.</summary>

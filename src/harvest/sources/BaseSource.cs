@@ -15,6 +15,14 @@ public class BaseSource : Component
     public Action? reproducedEvent;
     /// <summary>(source, the kind it dropped before) when the kind it drops changes.</summary>
     public Action<BaseSource, ResourceTemplate?>? OnResourceChangedEvent;
+    /// <summary>
+    /// Damagers with the source in reach, told of its regrowth countdown and its regrowth after the
+    /// listeners of those events. A list, not more listeners: workers walk in and out of reach all day,
+    /// and joining a list allocates nothing.
+    /// </summary>
+    public readonly List<Damager> damagersInReach = new();
+    private readonly List<Damager> telling = new();
+    private bool isTelling;
 
     public float MaxHealth = 3f;
     public float health;
@@ -45,6 +53,39 @@ public class BaseSource : Component
     public void Reproduced()
     {
         health = MaxHealth;
+        RaiseReproduced();
+    }
+
+    /// <summary>The regrowth countdown (re)started: its listeners, then the damagers in reach.</summary>
+    public void RaiseReproducing()
+    {
+        reproducingEvent?.Invoke();
+        TellDamagers();
+    }
+
+    /// <summary>Regrown: its listeners, then the damagers in reach.</summary>
+    public void RaiseReproduced()
+    {
         reproducedEvent?.Invoke();
+        TellDamagers();
+    }
+
+    private void TellDamagers()
+    {
+        if (damagersInReach.Count == 0) return;
+        // Those in reach now, as a delegate's list would be: a damager may leave reach while told.
+        var list = isTelling ? new List<Damager>() : telling;
+        bool outer = !isTelling;
+        list.AddRange(damagersInReach);
+        isTelling = true;
+        try
+        {
+            foreach (var d in list) d.OnSourceRegrowth();
+        }
+        finally
+        {
+            list.Clear();
+            if (outer) isTelling = false;
+        }
     }
 }

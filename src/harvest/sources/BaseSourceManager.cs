@@ -61,18 +61,46 @@ public class BaseSourceManager : Component
             source.canTakeDamage = false;
         }
         StopAllRoutines();
-        source.reproducingEvent?.Invoke();
-        StartRoutine(Reproduce(reproductionDuration));
+        source.RaiseReproducing();
+        RunRoutine(Reproduce(reproductionDuration));
     }
 
-    private IEnumerator Reproduce(float seconds)
+    /// <summary>Waits <paramref name="seconds"/>, then the source is whole and can be hit again. One body kept and started again: every hit starts the countdown anew.</summary>
+    private Regrowth Reproduce(float seconds) => (regrowth ??= new Regrowth(this)).Start(seconds);
+
+    private Regrowth? regrowth;
+
+    private sealed class Regrowth(BaseSourceManager manager) : IEnumerator
     {
-        regrowsAt = Time.TimeAsDouble + seconds;
-        yield return Wait.Seconds(seconds);
-        regrowsAt = null;
-        if (sourceCollider != null) sourceCollider.IsTrigger = false;
-        source!.canTakeDamage = true;
-        source.health = source.MaxHealth;
-        source.reproducedEvent?.Invoke();
+        private WaitSeconds? wait;
+        private bool waited;
+
+        public object? Current => wait;
+
+        public Regrowth Start(float seconds)
+        {
+            if (wait == null || wait.Seconds != seconds) wait = Wait.Seconds(seconds);
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                manager.regrowsAt = manager.Time.TimeAsDouble + wait!.Seconds;
+                return true;
+            }
+            manager.regrowsAt = null;
+            if (manager.sourceCollider != null) manager.sourceCollider.IsTrigger = false;
+            var source = manager.source!;
+            source.canTakeDamage = true;
+            source.health = source.MaxHealth;
+            source.RaiseReproduced();
+            return false;
+        }
+
+        public void Reset() => waited = false;
     }
 }

@@ -106,7 +106,7 @@ public class BaseSourceResourcesManager : Component
                 granted++;
             }
             var item = template.Create(World, SpawnPosition(), Quaternion.Identity);
-            StartRoutine(DropResourceAsync(item, inventory));
+            RunRoutine(DropResourceAsync(item, inventory));
         }
         if (granted > 0 && collectedResourceUI != null)
         {
@@ -147,55 +147,96 @@ public class BaseSourceResourcesManager : Component
         return Math.Clamp((int)MathF.Floor(f), 0, count - 1);
     }
 
-    /// <summary>Throws the item on an arc around the source, bounces it, then sends it to the harvester.</summary>
+    /// <summary>
+    /// Throws the item on an arc around the source (<see cref="ThrowSeconds"/>), bounces it
+    /// (<see cref="BounceSeconds"/>), then sends it to the harvester; each step at the end of a frame,
+    /// ending early once the item has gone. The body is taken from the source's spares and goes back when
+    /// it ends, so throws in a steady game allocate nothing.
+    /// </summary>
     public IEnumerator DropResourceAsync(BaseResource item, CapacityInventroy? target)
-    {
-        var t = item.Transform;
-        var p0 = t.Position;
-        float r = Random.Range(resourceDropRadius - 1f, resourceDropRadius + 1f);
-        int a = Random.Range(0, 360);
-        var end = Transform.Position + Vector3.Transform(Transform.Forward * r, MathEx.Euler(0, a, 0)) + new Vector3(0, 0.25f, 0);
-        int h = Random.Range(12, 15);
-        var mid = Motion.RaisedMidpoint(p0, end, new Vector3(0, h, 0));
-        var startAngles = new Vector3(Random.Range(-250, 250), Random.Range(-250, 250), Random.Range(-250, 250));
-        var targetAngles = new Vector3(0, Random.Range(0, 180), 0);
-        var startScale = new Vector3(0.5f);
+        => (spareThrows.Count > 0 ? spareThrows.Pop() : new Throw(this)).Start(item, target);
 
-        var timer = new MotionTimer(ThrowSeconds);
-        while (timer.Running)
+    private readonly Stack<Throw> spareThrows = new();
+
+    private sealed class Throw(BaseSourceResourcesManager source) : IEnumerator
+    {
+        private BaseResource item = null!;
+        private CapacityInventroy? target;
+        private int phase;
+        private MotionTimer timer;
+        private Vector3 p0, mid, end, startAngles, targetAngles, bounceFrom, bounceTo;
+        private float y0;
+        private static readonly Vector3 StartScale = new(0.5f);
+
+        public object? Current => Wait.EndOfFrame;
+
+        public Throw Start(BaseResource what, CapacityInventroy? to)
         {
-            if (item.IsGone) yield break;
-            float u = timer.Tick(Time.DeltaTime);
-            float g = MathEx.Clamp01(speedCurve.Evaluate(u));
-            t.Position = Motion.Arc(p0, mid, end, u, g);
-            t.LocalScale = Motion.Lerp(startScale, Vector3.One, MathEx.Clamp01(scaleSpeedCurve.Evaluate(u)));
-            t.Rotation = MathEx.Euler(Motion.Lerp(startAngles, targetAngles, u));
-            yield return Wait.EndOfFrame;
+            (item, target, phase) = (what, to, 0);
+            var t = item.Transform;
+            var random = source.Random;
+            p0 = t.Position;
+            float r = random.Range(source.resourceDropRadius - 1f, source.resourceDropRadius + 1f);
+            int a = random.Range(0, 360);
+            end = source.Transform.Position + Vector3.Transform(source.Transform.Forward * r, MathEx.Euler(0, a, 0)) + new Vector3(0, 0.25f, 0);
+            int h = random.Range(12, 15);
+            mid = Motion.RaisedMidpoint(p0, end, new Vector3(0, h, 0));
+            startAngles = new Vector3(random.Range(-250, 250), random.Range(-250, 250), random.Range(-250, 250));
+            targetAngles = new Vector3(0, random.Range(0, 180), 0);
+            timer = new MotionTimer(ThrowSeconds);
+            return this;
         }
 
-        var dir = Vector3.Distance(p0, end) <= 0.00001f ? Vector3.Zero : Vector3.Normalize(end - p0);
-        yield return GroundBouse(item, dir, target);
-    }
-
-    private IEnumerator GroundBouse(BaseResource item, Vector3 dir, CapacityInventroy? target)
-    {
-        var t = item.Transform;
-        var timer = new MotionTimer(BounceSeconds);
-        var s = t.Position;
-        var e = s + dir;
-        float y0 = s.Y;
-        while (timer.Running)
+        public bool MoveNext()
         {
-            if (item.IsGone) yield break;
-            float u = timer.Tick(Time.DeltaTime);
-            e.Y = y0 + bounceHightCurve.Evaluate(u);
-            t.Position = Motion.Lerp(s, e, u);
-            yield return Wait.EndOfFrame;
+            var t = item.Transform;
+            if (phase == 0)
+            {
+                if (timer.Running)
+                {
+                    if (item.IsGone) return Done();
+                    float u = timer.Tick(source.Time.DeltaTime);
+                    float g = MathEx.Clamp01(source.speedCurve.Evaluate(u));
+                    t.Position = Motion.Arc(p0, mid, end, u, g);
+                    t.LocalScale = Motion.Lerp(StartScale, Vector3.One, MathEx.Clamp01(source.scaleSpeedCurve.Evaluate(u)));
+                    t.Rotation = MathEx.Euler(Motion.Lerp(startAngles, targetAngles, u));
+                    return true;
+                }
+                var dir = Vector3.Distance(p0, end) <= 0.00001f ? Vector3.Zero : Vector3.Normalize(end - p0);
+                phase = 1;
+                timer = new MotionTimer(BounceSeconds);
+                bounceFrom = t.Position;
+                bounceTo = bounceFrom + dir;
+                y0 = bounceFrom.Y;
+            }
+            if (timer.Running)
+            {
+                if (item.IsGone) return Done();
+                float u = timer.Tick(source.Time.DeltaTime);
+                bounceTo.Y = y0 + source.bounceHightCurve.Evaluate(u);
+                t.Position = Motion.Lerp(bounceFrom, bounceTo, u);
+                return true;
+            }
+            if (item.IsGone) return Done();
+            // Without a bag to fly to the item just goes.
+            var bag = target;
+            var landed = item;
+            Done();
+            if (bag != null) landed.Collect(bag);
+            else landed.Release();
+            return false;
         }
-        if (item.IsGone) yield break;
-        // Without a bag to fly to the item just goes.
-        if (target != null) item.Collect(target);
-        else item.Release();
+
+        /// <summary>Back to the source's spares (the scheduler reads nothing of it once it has ended).</summary>
+        private bool Done()
+        {
+            item = null!;
+            target = null;
+            source.spareThrows.Push(this);
+            return false;
+        }
+
+        public void Reset() => phase = 0;
     }
 
     /// <summary>The light decides the kind; the source tells its listeners (the source index) what it gave before.</summary>

@@ -11,6 +11,7 @@ public class SourceManager : Component
     /// <summary>Every source of the scene.</summary>
     public List<BaseSource> sources = new();
     public Dictionary<ResourceTemplate, List<BaseSource>> SourcesLists = new();
+    private readonly List<(ulong Key, BaseSource Item)> shuffleKeys = new();
 
     protected override void OnStart()
     {
@@ -55,8 +56,7 @@ public class SourceManager : Component
     public BaseSource? GetSource(ResourceTemplate resourceType)
     {
         if (!SourcesLists.TryGetValue(resourceType, out var list)) return null;
-        list = list.Shuffle(Random);
-        SourcesLists[resourceType] = list;
+        list.ShuffleInPlace(Random, shuffleKeys);
         foreach (var s in list) if (Workable(s)) return s;
         return null;
     }

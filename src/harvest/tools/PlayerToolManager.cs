@@ -50,16 +50,21 @@ public class PlayerToolManager : ToolManager
     {
         StopRoutine(graphicScaleCoro);
         if (currentToolType == ToolType.None) targetSize = 1f;
-        graphicScaleCoro = graphicTransform == null ? null : StartRoutine(ScaleTo(targetSize));
+        graphicScaleCoro = graphicTransform == null ? null : StartRoutine(ScaleTo(targetSize), graphicScaleCoro);
     }
 
-    private IEnumerator ScaleTo(float size)
+    private MotionRun ScaleTo(float size)
     {
-        var t = graphicTransform!;
-        var from = t.LocalScale;
-        var to = new Vector3(size);
-        return Motion.Over(Time, ScaleSeconds, u => t.LocalScale = Vector3.Lerp(from, to, u));
+        scaled = graphicTransform!;
+        scaleFrom = scaled.LocalScale;
+        scaleTo = new Vector3(size);
+        return (scaling ??= new MotionRun(Time, u => scaled!.LocalScale = Vector3.Lerp(scaleFrom, scaleTo, u))).Start(ScaleSeconds);
     }
+
+    // Kept and started again (the old run is stopped first): the hand's tool scales at every change of tool.
+    private MotionRun? scaling;
+    private Transform? scaled;
+    private Vector3 scaleFrom, scaleTo;
 
     /// <summary>Listener of <see cref="NewToolUnlockEvent"/>: every tool of the won type is unlocked and stored.</summary>
     public void UnlockTools(ToolData newTool)

@@ -16,7 +16,8 @@ public class Tool : Component
     /// <summary>Unlocked before anything is stored.</summary>
     public bool defaultValue;
 
-    public string PrefsKey => ToolPrefsKey + toolType + SceneObject.Name;
+    public string PrefsKey => prefsKey.Of(ToolPrefsKey, toolType.ToString(), SceneObject.Name);
+    private NameKey prefsKey;
 
     public bool IsUnlocked
     {

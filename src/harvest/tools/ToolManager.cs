@@ -40,14 +40,48 @@ public class ToolManager : Component
         bool busy = AnyWorkable(sources);
         if (!busy && graphicTransform != null) graphicTransform.LocalScale = System.Numerics.Vector3.One;
         StopRoutine(animationCoroutine);
-        animationCoroutine = anim == null ? null : StartRoutine(ScrubToolScale(busy ? 1f : 0f));
+        animationCoroutine = anim == null ? null : StartRoutine(ScrubToolScale(busy ? 1f : 0f), animationCoroutine);
     }
 
-    private IEnumerator ScrubToolScale(float target)
+    /// <summary>Scrubs "ToolScale" to <paramref name="target"/>, after <see cref="PutAwayDelay"/> when putting the tool away.</summary>
+    private ToolScrub ScrubToolScale(float target) => (toolScrub ??= new ToolScrub(this)).Start(target);
+
+    // Kept and started again (the old run is stopped first): the tool pops in and out at every reach.
+    private ToolScrub? toolScrub;
+    private static readonly WaitSeconds PutAway = Wait.Seconds(PutAwayDelay);
+
+    private sealed class ToolScrub(ToolManager manager) : IEnumerator
     {
-        var (state, seconds, start) = ClipScrub.Setup(anim!, ToolScaleClip, ScrubSeconds);
-        if (target < 1f) yield return Wait.Seconds(PutAwayDelay);
-        yield return ClipScrub.Steps(Time, state, start, target, seconds);
+        private readonly ClipScrubRun scrub = new(manager.Time);
+        private float target;
+        private int phase;
+
+        public object? Current { get; private set; }
+
+        public ToolScrub Start(float to)
+        {
+            (target, phase) = (to, 0);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (phase == 0)
+            {
+                var (state, seconds, start) = ClipScrub.Setup(manager.anim!, ToolScaleClip, ScrubSeconds);
+                scrub.Start(state, start, target, seconds);
+                phase = 1;
+                if (target < 1f)
+                {
+                    Current = PutAway;
+                    return true;
+                }
+            }
+            Current = Wait.EndOfFrame;
+            return scrub.MoveNext();
+        }
+
+        public void Reset() => phase = 0;
     }
 
     public virtual bool IsToolUnlocked(ToolType type)

@@ -85,6 +85,7 @@ internal sealed class AnimationEventDispatcher
         private readonly MethodInfo method;
         private readonly Action? call;
         private readonly Type? parameterType;
+        private readonly object?[] args = new object?[1]; // reused: events fire every swing
 
         public Receiver(Component target, MethodInfo method)
         {
@@ -107,7 +108,15 @@ internal sealed class AnimationEventDispatcher
                 arg = Convert.ChangeType(arg, parameterType, System.Globalization.CultureInfo.InvariantCulture);
             else if (arg == null && parameterType.IsValueType)
                 arg = Activator.CreateInstance(parameterType);
-            method.Invoke(target, [arg]);
+            args[0] = arg;
+            try
+            {
+                method.Invoke(target, args);
+            }
+            finally
+            {
+                args[0] = null;
+            }
         }
     }
 }

@@ -13,6 +13,17 @@ public sealed class AnimationSystem : HostSystem
     private readonly List<ClipPlayer> playerPass = new();
     private readonly List<Animator> animatorPass = new();
 
+    private readonly Dictionary<(ObjectTemplate, string, AnimationClip), TrackPlan[]> bindingPlans = new();
+
+    /// <summary>Clips bound by a copy of a template so far (each once, however many copies; for tests and the debug view).</summary>
+    public int BindingPlans => bindingPlans.Count;
+
+    internal TrackPlan[]? PlanFor(ObjectTemplate template, string path, AnimationClip clip)
+        => bindingPlans.GetValueOrDefault((template, path, clip));
+
+    internal void KeepPlan(ObjectTemplate template, string path, AnimationClip clip, TrackPlan[] plan)
+        => bindingPlans[(template, path, clip)] = plan;
+
     public IReadOnlyList<ClipPlayer> Players => players;
     public IReadOnlyList<Animator> Animators => animators;
 

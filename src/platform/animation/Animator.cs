@@ -401,8 +401,9 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition t, LayerRuntime rt)
     {
-        foreach (var c in t.Conditions)
-            if (parameterIndex.TryGetValue(c.Parameter, out int i) && controller!.Parameters[i].Type == AnimatorParameterType.Trigger)
+        var conditions = t.Conditions;
+        for (int ci = 0; ci < conditions.Count; ci++)
+            if (parameterIndex.TryGetValue(conditions[ci].Parameter, out int i) && controller!.Parameters[i].Type == AnimatorParameterType.Trigger)
                 values[i] = 0f;
         Begin(rt, t.Destination, t.Duration, t.Offset);
     }
@@ -429,7 +430,7 @@ public sealed class Animator : Component
     private void EnsureBound()
     {
         if (binder != null) return;
-        binder = new PoseBinder(Transform);
+        binder = new PoseBinder(Transform, Host.GetSystem<AnimationSystem>());
         // Bind every clip now, before any is written, so each channel's rest value is the real one.
         foreach (var layer in controller!.Layers)
             foreach (var state in layer.States)

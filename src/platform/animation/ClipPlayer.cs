@@ -135,7 +135,7 @@ public class ClipPlayer : Component
     internal void SampleState(ClipState state)
     {
         if (SceneObject == null) return;
-        binder ??= new PoseBinder(Transform);
+        binder ??= new PoseBinder(Transform, system ?? Host.GetSystem<AnimationSystem>());
         var channels = binder.Bind(state.Clip);
         var tracks = state.Clip.Tracks;
         float t = state.LocalTime;

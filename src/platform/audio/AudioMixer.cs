@@ -11,6 +11,8 @@ public sealed class AudioMixer : HostSystem
 {
     private const int MaxRecords = 512;
     private readonly List<AudioVoice> voices = new();
+    private readonly Stack<AudioVoice> spareVoices = new();
+    private const int MaxSpareVoices = 64;
     private readonly List<AudioListener> listeners = new();
     private readonly List<AudioPlayRecord> records = new();
     private long nextId = 1;
@@ -41,7 +43,13 @@ public sealed class AudioMixer : HostSystem
         if (!oneShot)
             foreach (var v in voices)
                 if (v.Source == source && !v.IsOneShot) v.Ended = true;
-        var voice = new AudioVoice(nextId++, source, clip, volumeScale, oneShot);
+        AudioVoice voice;
+        if (spareVoices.Count > 0)
+        {
+            voice = spareVoices.Pop();
+            voice.Begin(nextId++, source, clip, volumeScale, oneShot);
+        }
+        else voice = new AudioVoice(nextId++, source, clip, volumeScale, oneShot);
         Mix(voice);
         voices.Add(voice);
         TotalStarted++;
@@ -77,7 +85,12 @@ public sealed class AudioMixer : HostSystem
                     else v.Ended = true;
                 }
             }
-            if (v.Ended || v.Source.IsDestroyed) { v.Ended = true; voices.RemoveAt(i); }
+            if (v.Ended || v.Source.IsDestroyed)
+            {
+                v.Ended = true;
+                voices.RemoveAt(i);
+                if (spareVoices.Count < MaxSpareVoices) spareVoices.Push(v);
+            }
         }
     }
 

@@ -125,6 +125,18 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => Host.Routines.Start(this, body);
 
+    /// <summary>
+    /// Runs <paramref name="body"/> as <see cref="StartRoutine(IEnumerator)"/> does, reusing the handle
+    /// <paramref name="reuse"/> when it has ended (the caller's own handle of an earlier run, given back).
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? reuse) => Host.Routines.Start(this, body, reuse);
+
+    /// <summary>
+    /// Runs <paramref name="body"/> as <see cref="StartRoutine"/> does, without a handle: its bookkeeping
+    /// is reused when it ends, so with a body that is reused too (a flight kept on its item) it allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) => Host.Routines.Run(this, body);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) Host.Routines.Stop(routine);

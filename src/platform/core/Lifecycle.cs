@@ -119,12 +119,34 @@ public sealed class Lifecycle
     /// <summary>Refreshes every component of an object and its descendants (activity changed).</summary>
     internal void RefreshTree(SceneObject o)
     {
-        // Snapshot: hooks may add components or change the hierarchy.
-        var comps = o.components.ToArray();
-        foreach (var c in comps) Refresh(c);
-        var children = o.Transform.Children.ToArray();
-        foreach (var child in children) RefreshTree(child.SceneObject);
+        // Snapshots, in lists kept for reuse (one per depth): hooks may add components or change the
+        // hierarchy, and pooled objects switch on and off all the time.
+        var comps = spareComponents.Count > 0 ? spareComponents.Pop() : new List<Component>();
+        try
+        {
+            comps.AddRange(o.components);
+            foreach (var c in comps) Refresh(c);
+        }
+        finally
+        {
+            comps.Clear();
+            spareComponents.Push(comps);
+        }
+        var children = spareChildren.Count > 0 ? spareChildren.Pop() : new List<Transform>();
+        try
+        {
+            for (int i = 0; i < o.Transform.Children.Count; i++) children.Add(o.Transform.Children[i]);
+            foreach (var child in children) RefreshTree(child.SceneObject);
+        }
+        finally
+        {
+            children.Clear();
+            spareChildren.Push(children);
+        }
     }
+
+    private readonly Stack<List<Component>> spareComponents = new();
+    private readonly Stack<List<Transform>> spareChildren = new();
 
     internal void RunStarts()
     {

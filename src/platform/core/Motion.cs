@@ -40,6 +40,46 @@ public static class Motion
 }
 
 /// <summary>
+/// <see cref="Motion.Over"/> as an object its owner keeps and starts again: the step is given once, and
+/// each <see cref="Start"/> runs it over a new duration (a step at once, then one at the end of each
+/// frame, the last with exactly 1). Starting one again allocates nothing.
+/// </summary>
+public sealed class MotionRun(GameTime time, Action<float> step) : IEnumerator
+{
+    private MotionTimer timer;
+
+    /// <summary>Arms the run for <paramref name="duration"/> seconds of game time and returns it, to be run as a routine.</summary>
+    public MotionRun Start(float duration)
+    {
+        timer = new MotionTimer(duration);
+        return this;
+    }
+
+    public object? Current => Wait.EndOfFrame;
+
+    public bool MoveNext()
+    {
+        if (!timer.Running) return false;
+        step(timer.Tick(time.DeltaTime));
+        return true;
+    }
+
+    public void Reset() => timer = new MotionTimer(timer.Duration);
+}
+
+/// <summary>
+/// A routine body made of a step its owner gives once: the step runs when the routine starts and then at
+/// the end of every frame for as long as it returns true. The owner keeps its state in its own fields,
+/// so starting the body again allocates nothing.
+/// </summary>
+public sealed class FrameSteps(Func<bool> step) : IEnumerator
+{
+    public object? Current => Wait.EndOfFrame;
+    public bool MoveNext() => step();
+    public void Reset() { }
+}
+
+/// <summary>
 /// Time toward a duration: <see cref="Tick"/> adds a frame's time and stops exactly at the end
 /// (timer = min(timer + dt, duration)); <see cref="Fraction"/> is clamped to [0, 1].
 /// </summary>

@@ -41,6 +41,17 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
 
     // Guarded by gate.
     private IReadOnlyDictionary<string, PrefsValue>? pending;
+    private Dictionary<string, PrefsValue>? spare;
+
+    public Dictionary<string, PrefsValue>? TakeSpareSnapshot()
+    {
+        lock (gate)
+        {
+            var s = spare;
+            spare = null;
+            return s;
+        }
+    }
     private long pendingSeq;
     private long pendingHandedAt;
     private long handedSeq;
@@ -161,6 +172,7 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
                 log.Error($"A save was handed over after saving to {files.MainPath} was shut down; it is dropped.");
                 return;
             }
+            if (pending != null && !ReferenceEquals(pending, snapshot)) spare = pending as Dictionary<string, PrefsValue>; // never read now
             pending = snapshot;
             pendingSeq = ++handedSeq;
             pendingHandedAt = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -308,6 +320,7 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
                 attemptedSeq = seq;
                 if (error == null)
                 {
+                    spare = snapshot as Dictionary<string, PrefsValue>; // serialized: the store may fill it again
                     // A retry waited on purpose; only ordinary commits tell how long one takes.
                     if (!retrying) NoteCommitTime(System.Diagnostics.Stopwatch.GetElapsedTime(handedAt).TotalSeconds);
                     CommittedWrites++;
@@ -325,6 +338,7 @@ public sealed class FilePrefsPersistence : IPrefsPersistence, IDisposable
                         pendingSeq = seq;
                         pendingHandedAt = handedAt;
                     }
+                    else spare = snapshot as Dictionary<string, PrefsValue>;
                     retryAtMs = Environment.TickCount64 + Math.Min(MaxRetryDelayMs, 1000L << Math.Min(failureStreak - 1, 5));
                     if (failureStreak == 1 || error != LastError)
                         log.Error($"Could not save to {files.MainPath} ({error}). The last good save is kept; saving is tried again.");

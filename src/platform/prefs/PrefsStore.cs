@@ -114,7 +114,10 @@ public sealed class PrefsStore
         lastWrite = now;
         try
         {
-            persistence.Write(new Dictionary<string, PrefsValue>(entries));
+            var snapshot = persistence.TakeSpareSnapshot() ?? new Dictionary<string, PrefsValue>(entries.Count);
+            snapshot.Clear();
+            foreach (var (key, value) in entries) snapshot[key] = value;
+            persistence.Write(snapshot);
         }
         catch (Exception e)
         {

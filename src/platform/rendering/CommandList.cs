@@ -92,10 +92,12 @@ public sealed class CommandList
     private static void Rasterize(RenderTexture target, Mesh mesh, Matrix4x4 matrix, Material material, int subMesh)
     {
         var map = TexelWorldMap.For(mesh, matrix, target.Width, target.Height, subMesh);
-        var painter = TexelPainters.Find(material.Shader)?.Invoke(material);
+        var program = TexelPainters.ProgramFor(material);
+        program?.Read(material);
+        var painter = program == null ? TexelPainters.Find(material.Shader)?.Invoke(material) : null;
         var pixels = target.Pixels;
         var texels = map.Texels;
-        if (painter == null)
+        if (painter == null && program == null)
         {
             var col = material.Color;
             var v = new Vector4(col.R, col.G, col.B, col.A);
@@ -114,7 +116,7 @@ public sealed class CommandList
             int t = texels[i];
             var uv = new Vector2((t % w + 0.5f) * invW, (t / w + 0.5f) * invH);
             var prev = main == null ? Vector4.Zero : sameSize ? main.Pixels[t] : main.Sample(uv);
-            pixels[t] = painter(new TexelInput(uv, world[i], prev));
+            pixels[t] = program != null ? program.Paint(new TexelInput(uv, world[i], prev)) : painter!(new TexelInput(uv, world[i], prev));
         }
         target.Apply();
     }

@@ -13,4 +13,8 @@ public static class Graphics
 
     public static ReadbackRequest RequestReadback(GameHost host, Texture texture, Action<ReadbackRequest>? callback = null)
         => host.GetSystem<RenderSystem>().RequestReadback(texture, callback);
+
+    /// <summary>Asks again, reusing a delivered request of the caller's (see <see cref="RenderSystem.RequestReadback(Texture, Action{ReadbackRequest}?, ReadbackRequest?)"/>).</summary>
+    public static ReadbackRequest RequestReadback(GameHost host, Texture texture, Action<ReadbackRequest>? callback, ReadbackRequest? reuse)
+        => host.GetSystem<RenderSystem>().RequestReadback(texture, callback, reuse);
 }

@@ -14,10 +14,10 @@ public sealed class LineRenderer : Component
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White;
 
-    public void SetPositions(IReadOnlyList<Vector3> points)
+    public void SetPositions(ReadOnlySpan<Vector3> points)
     {
         Positions.Clear();
-        for (int i = 0; i < points.Count; i++) Positions.Add(points[i]);
+        foreach (var p in points) Positions.Add(p);
     }
 
     /// <summary>Point <paramref name="i"/> in world space.</summary>

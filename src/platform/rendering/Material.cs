@@ -26,6 +26,10 @@ public sealed class Material
         if (color is { } c) colors["_Color"] = c;
     }
 
+    // The painter program kept for this material's draws into textures (see TexelPainters.ProgramFor).
+    internal TexelProgram? program;
+    internal string? programShader;
+
     public string Shader { get; set; }
     public string Name { get; set; } = "material";
     public int Version { get; private set; }

@@ -10,31 +10,37 @@ namespace Driftwood.Platform;
 /// </summary>
 public sealed class ReadbackRequest
 {
-    internal ReadbackRequest(Texture texture, int frame, Action<ReadbackRequest>? callback)
+    internal ReadbackRequest(Texture texture, int frame, Action<ReadbackRequest>? callback) => Arm(texture, frame, callback);
+
+    /// <summary>Takes the copy now, into the request's own buffer when it has one of the size.</summary>
+    internal void Arm(Texture texture, int frame, Action<ReadbackRequest>? callback)
     {
         Texture = texture;
         RequestedFrame = frame;
         Callback = callback;
         Width = texture.Width;
         Height = texture.Height;
-        if (texture.IsReleased) HasError = true;
-        else data = (Vector4[])texture.Pixels.Clone();
+        Done = false;
+        HasError = texture.IsReleased;
+        if (HasError) return;
+        if (buffer == null || buffer.Length != texture.Pixels.Length) buffer = new Vector4[texture.Pixels.Length];
+        texture.Pixels.CopyTo(buffer, 0);
     }
 
-    private readonly Vector4[]? data;
+    private Vector4[]? buffer;
 
-    public Texture Texture { get; }
-    public int Width { get; }
-    public int Height { get; }
-    public int RequestedFrame { get; }
+    public Texture Texture { get; private set; } = null!;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public int RequestedFrame { get; private set; }
     public bool Done { get; internal set; }
-    public bool HasError { get; }
-    internal Action<ReadbackRequest>? Callback { get; }
+    public bool HasError { get; private set; }
+    internal Action<ReadbackRequest>? Callback { get; private set; }
 
     /// <summary>The texels read back (row-major); only once <see cref="Done"/> and without error.</summary>
     public ReadOnlySpan<Vector4> GetData()
     {
         if (!Done) throw new InvalidOperationException("The read-back has not completed yet; wait for its callback.");
-        return data ?? ReadOnlySpan<Vector4>.Empty;
+        return HasError || buffer == null ? ReadOnlySpan<Vector4>.Empty : buffer;
     }
 }

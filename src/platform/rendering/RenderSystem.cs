@@ -58,6 +58,19 @@ public sealed class RenderSystem : HostSystem
         return r;
     }
 
+    /// <summary>
+    /// Asks again with a request of the caller's own that has been delivered: it is armed with a new copy
+    /// (into its buffer, when the size is the same) and returned, and its old data is gone. One still
+    /// waiting, or none, gives a new request as <see cref="RequestReadback(Texture, Action{ReadbackRequest}?)"/> does.
+    /// </summary>
+    public ReadbackRequest RequestReadback(Texture texture, Action<ReadbackRequest>? callback, ReadbackRequest? reuse)
+    {
+        if (reuse is not { Done: true }) return RequestReadback(texture, callback);
+        reuse.Arm(texture, Host.Time.FrameCount, callback);
+        pending.Add(reuse);
+        return reuse;
+    }
+
     protected internal override void PreDraw()
     {
         float now = Host.Time.Time;

@@ -40,7 +40,9 @@ public sealed class TexelWorldMap
                 if (m.MeshVersion == mesh.Version && m.Width == width && m.Height == height && m.SubMeshIndex == subMesh && m.Matrix == matrix)
                     return m;
             var made = Build(mesh, matrix, width, height, subMesh);
-            list.RemoveAll(m => m.MeshVersion != mesh.Version);
+            // A loop, not a lambda: a closure over the mesh would be made on every call, hits included.
+            for (int i = list.Count - 1; i >= 0; i--)
+                if (list[i].MeshVersion != mesh.Version) list.RemoveAt(i);
             if (list.Count >= CachedPerMesh) list.RemoveAt(0);
             list.Add(made);
             return made;

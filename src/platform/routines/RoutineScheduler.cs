@@ -5,27 +5,43 @@ namespace Driftwood.Platform;
 /// <summary>
 /// Steps routines at their waits. A routine's first step runs when it is started; a routine that
 /// yields another routine (or an enumerator, started as its child) resumes as soon as that one ends.
-/// Waiting routines resume in the order they started waiting.
+/// Waiting routines resume in the order they started waiting. Routines no one holds a handle to (those
+/// started by <see cref="Run"/> and the children of yielded enumerators) are taken back when they end
+/// and reused, so starting one allocates nothing once the spares are there.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly GameHost host;
-    private List<Routine> frameWaiters = new();
-    private List<Routine> frameSwap = new();
-    private List<Routine> endWaiters = new();
-    private List<Routine> endSwap = new();
-    private List<Routine> fixedWaiters = new();
-    private List<Routine> fixedSwap = new();
-    private readonly Stack<List<Routine>> spareLists = new();
+    private List<ParkedRoutine> frameWaiters = new();
+    private List<ParkedRoutine> frameSwap = new();
+    private List<ParkedRoutine> endWaiters = new();
+    private List<ParkedRoutine> endSwap = new();
+    private List<ParkedRoutine> fixedWaiters = new();
+    private List<ParkedRoutine> fixedSwap = new();
+    private readonly Stack<List<ParkedRoutine>> spareLists = new();
+    private readonly Stack<Routine> spareRoutines = new();
 
     internal RoutineScheduler(GameHost host) => this.host = host;
 
     /// <summary>Number of routines running (waiting somewhere); for tests and the debug view.</summary>
     public int RunningCount { get; private set; }
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, reuse: null);
+
+    /// <summary>
+    /// Starts a routine, reusing <paramref name="reuse"/> for it when that is a handle of this scheduler's
+    /// that has ended: the caller hands back a handle it no longer needs (its old run is forgotten, and
+    /// anything that yields it from now on waits for the new run). Otherwise a new handle.
+    /// </summary>
+    public Routine Start(Component owner, IEnumerator body, Routine? reuse)
     {
-        var r = new Routine(owner, body);
+        Routine r;
+        if (reuse is { IsRunning: false, Reusable: false, Stepping: false })
+        {
+            r = reuse;
+            r.Reset(owner, body);
+        }
+        else r = new Routine(owner, body);
         if (!owner.IsActiveAndEnabled)
         {
             // An inactive component cannot own a routine: it would never be stopped.
@@ -40,9 +56,32 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>Starts a routine like <see cref="Start"/> without a handle; it stops with its owner.</summary>
+    public void Run(Component owner, IEnumerator body)
+    {
+        if (!owner.IsActiveAndEnabled)
+        {
+            host.Log.Warn($"Routine not started: {owner} is not active and enabled.");
+            return;
+        }
+        var r = Rent(owner, body);
+        (owner.routines ??= new()).Add(r);
+        RunningCount++;
+        Advance(r);
+    }
+
+    private Routine Rent(Component owner, IEnumerator body)
+    {
+        if (spareRoutines.Count == 0) return new Routine(owner, body) { Reusable = true };
+        var r = spareRoutines.Pop();
+        r.Reset(owner, body);
+        return r;
+    }
+
     private Routine StartChild(Routine parent, IEnumerator body)
     {
-        var r = new Routine(parent.Owner, body) { Parent = parent };
+        var r = Rent(parent.Owner, body);
+        r.Parent = parent;
         parent.Child = r;
         (parent.Owner.routines ??= new()).Add(r);
         RunningCount++;
@@ -62,9 +101,10 @@ public sealed class RoutineScheduler
         var list = owner.routines;
         if (list == null || list.Count == 0) return;
         // A reused copy (stopping can resume waiters that stop routines in turn, so one per depth).
-        var copy = spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>();
-        copy.AddRange(list);
-        foreach (var r in copy) Stop(r);
+        var copy = spareLists.Count > 0 ? spareLists.Pop() : new List<ParkedRoutine>();
+        foreach (var r in list) copy.Add(new ParkedRoutine(r, r.Generation));
+        foreach (var p in copy)
+            if (p.Current) Stop(p.Routine);
         copy.Clear();
         spareLists.Push(copy);
         list.Clear();
@@ -81,6 +121,7 @@ public sealed class RoutineScheduler
         finally
         {
             r.Stepping = false;
+            if (r.Reusable && !r.IsRunning) GiveBack(r);
         }
     }
 
@@ -119,29 +160,29 @@ public sealed class RoutineScheduler
             case WaitNextFrame:
                 r.Kind = RoutineWaitKind.NextFrame;
                 r.WaitFrame = host.Time.FrameCount;
-                frameWaiters.Add(r);
+                frameWaiters.Add(new(r, r.Generation));
                 return true;
             case WaitEndOfFrame:
                 r.Kind = RoutineWaitKind.EndOfFrame;
-                endWaiters.Add(r);
+                endWaiters.Add(new(r, r.Generation));
                 return true;
             case WaitFixedStep:
                 r.Kind = RoutineWaitKind.FixedStep;
-                fixedWaiters.Add(r);
+                fixedWaiters.Add(new(r, r.Generation));
                 return true;
             case WaitSeconds s:
                 r.Kind = RoutineWaitKind.Seconds;
                 r.Unscaled = s.Unscaled;
                 r.ResumeAt = (s.Unscaled ? host.Time.UnscaledTimeAsDouble : host.Time.TimeAsDouble) + s.Seconds;
                 r.WaitFrame = host.Time.FrameCount;
-                frameWaiters.Add(r);
+                frameWaiters.Add(new(r, r.Generation));
                 return true;
             case WaitUntil u:
                 if (u.Condition()) return false;
                 r.Kind = RoutineWaitKind.Until;
                 r.Condition = u.Condition;
                 r.WaitFrame = host.Time.FrameCount;
-                frameWaiters.Add(r);
+                frameWaiters.Add(new(r, r.Generation));
                 return true;
             case IEnumerator nested:
                 r.Kind = RoutineWaitKind.Routine;
@@ -152,13 +193,13 @@ public sealed class RoutineScheduler
             case Routine other:
                 if (!other.IsRunning) return false;
                 r.Kind = RoutineWaitKind.Routine;
-                (other.Waiters ??= new()).Add(r);
+                (other.Waiters ??= new()).Add(new(r, r.Generation));
                 return true;
             default:
                 // Any other value waits one frame, like null.
                 r.Kind = RoutineWaitKind.NextFrame;
                 r.WaitFrame = host.Time.FrameCount;
-                frameWaiters.Add(r);
+                frameWaiters.Add(new(r, r.Generation));
                 return true;
         }
     }
@@ -167,6 +208,7 @@ public sealed class RoutineScheduler
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
+        r.Generation++;
         RunningCount--;
         r.Kind = RoutineWaitKind.None;
         r.Condition = null;
@@ -189,9 +231,19 @@ public sealed class RoutineScheduler
         {
             var waiters = r.Waiters;
             r.Waiters = null;
-            foreach (var w in waiters)
-                if (w.IsRunning && w.Kind == RoutineWaitKind.Routine && !w.Stepping) Resume(w);
+            foreach (var p in waiters)
+                if (p.Current && p.Routine.Kind == RoutineWaitKind.Routine && !p.Routine.Stepping) Resume(p.Routine);
         }
+        // One still inside its own step goes back when the step returns.
+        if (r.Reusable && !r.Stepping) GiveBack(r);
+    }
+
+    private void GiveBack(Routine r)
+    {
+        r.Reset(r.Owner, r.Body);
+        r.IsRunning = false;
+        r.Body = null!;
+        spareRoutines.Push(r);
     }
 
     private void Resume(Routine r)
@@ -206,9 +258,10 @@ public sealed class RoutineScheduler
         (frameWaiters, frameSwap) = (frameSwap, frameWaiters);
         frameWaiters.Clear();
         int frame = host.Time.FrameCount;
-        foreach (var r in frameSwap)
+        foreach (var p in frameSwap)
         {
-            if (!r.IsRunning) continue;
+            if (!p.Current) continue;
+            var r = p.Routine;
             bool ready;
             switch (r.Kind)
             {
@@ -226,7 +279,7 @@ public sealed class RoutineScheduler
                     continue; // Parked elsewhere since.
             }
             if (ready) Resume(r);
-            else frameWaiters.Add(r);
+            else frameWaiters.Add(p);
         }
         frameSwap.Clear();
     }
@@ -236,8 +289,8 @@ public sealed class RoutineScheduler
     {
         (endWaiters, endSwap) = (endSwap, endWaiters);
         endWaiters.Clear();
-        foreach (var r in endSwap)
-            if (r.IsRunning && r.Kind == RoutineWaitKind.EndOfFrame) Resume(r);
+        foreach (var p in endSwap)
+            if (p.Current && p.Routine.Kind == RoutineWaitKind.EndOfFrame) Resume(p.Routine);
         endSwap.Clear();
     }
 
@@ -245,8 +298,8 @@ public sealed class RoutineScheduler
     {
         (fixedWaiters, fixedSwap) = (fixedSwap, fixedWaiters);
         fixedWaiters.Clear();
-        foreach (var r in fixedSwap)
-            if (r.IsRunning && r.Kind == RoutineWaitKind.FixedStep) Resume(r);
+        foreach (var p in fixedSwap)
+            if (p.Current && p.Routine.Kind == RoutineWaitKind.FixedStep) Resume(p.Routine);
         fixedSwap.Clear();
     }
 }

@@ -114,7 +114,9 @@ public static class TutorialWaits
     public static bool Done(Component? place)
     {
         if (place == null) return true;
-        foreach (var t in place.GetComponents<ITask>()) if (!t.IsTaskCompleted) return false;
+        var components = place.SceneObject.Components; // read in place: this runs every frame of a wait
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ITask t && !components[i].IsDestroyed && !t.IsTaskCompleted) return false;
         return true;
     }
 }

@@ -72,11 +72,5 @@ public sealed class UnlockLightHouseHelper : TutorialBase
 
     private Vector3 PlayerAt => PlayerInventory.Instance?.Transform.Position ?? Vector3.Zero;
 
-    private bool TaskDone()
-    {
-        if (lighthouseUnlocker == null) return true;
-        var tasks = lighthouseUnlocker.GetComponents<ITask>();
-        foreach (var t in tasks) if (!t.IsTaskCompleted) return false;
-        return true;
-    }
+    private bool TaskDone() => TutorialWaits.Done(lighthouseUnlocker);
 }

@@ -27,7 +27,7 @@ public sealed class CollectedResourceUI : PooledMonobehaviour
                 ? SmallAmounts[(int)amount]
                 : "+" + amount.ToString(CultureInfo.InvariantCulture);
         if (spriteRenderer != null) spriteRenderer.Sprite = icon;
-        StartRoutine(RemoveLater());
+        RunRoutine(RemoveLater());
     }
 
     public void StartAnimation(Sprite? icon, string? text)
@@ -35,13 +35,33 @@ public sealed class CollectedResourceUI : PooledMonobehaviour
         Accessibility.PlayPop(anim, ClipName);
         if (spriteRenderer != null) spriteRenderer.Sprite = icon;
         if (txtAmount != null) txtAmount.Content = text ?? "";
-        StartRoutine(RemoveLater());
+        RunRoutine(RemoveLater());
     }
 
-    private IEnumerator RemoveLater()
+    /// <summary>After <see cref="LifeSeconds"/>: back to its pool, or destroyed. The label's own body, started again at each showing.</summary>
+    private Removal RemoveLater() => (removal ??= new Removal(this)).Start();
+
+    private Removal? removal;
+
+    private sealed class Removal(CollectedResourceUI label) : IEnumerator
     {
-        yield return Life;
-        if (OnDestroyEvent != null) SceneObject.SetActive(false); // back to its pool
-        else Destroy(SceneObject);
+        private bool waited;
+        public object? Current => Life;
+
+        public Removal Start()
+        {
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited) return waited = true;
+            if (label.OnDestroyEvent != null) label.SceneObject.SetActive(false); // back to its pool
+            else label.Destroy(label.SceneObject);
+            return false;
+        }
+
+        public void Reset() => waited = false;
     }
 }

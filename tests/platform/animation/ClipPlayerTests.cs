@@ -158,6 +158,37 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void Copies_of_a_template_bind_a_clip_from_one_plan_and_a_copy_whose_tree_differs_still_finds_its_targets()
+    {
+        var host = new HeadlessHost();
+        var clip = new AnimationClip("Show", WrapMode.ClampForever, 1f)
+            .Position("Body/Arm", AnimationCurve.Linear(0, 0, 1, 2), AnimationCurve.Constant(0, 1, 0), AnimationCurve.Constant(0, 1, 0))
+            .Float("Body", "fillAmount", AnimationCurve.Linear(0, 0, 1, 1));
+        var template = new ObjectTemplate("Doll", w =>
+        {
+            var root = w.Create("Doll");
+            var body = w.Create("Body", root.Transform);
+            w.Create("Spare", body.Transform);
+            w.Create("Arm", body.Transform);
+            body.AddComponent(new FakeImage());
+            root.AddComponent(new ClipPlayer()).AddClip(clip);
+            return root;
+        });
+        var copies = Enumerable.Range(0, 3).Select(_ => host.World.Instantiate(template)).ToList();
+        // The third copy's tree changed before it first played: its arm moved up a place.
+        host.World.Destroy(copies[2].Transform.Find("Body/Spare")!.SceneObject);
+        host.Step();
+
+        foreach (var copy in copies) copy.GetComponent<ClipPlayer>()!["Show"].NormalizedTime = 0.5f;
+        foreach (var copy in copies)
+        {
+            Assert.Equal(1f, copy.Transform.Find("Body/Arm")!.LocalPosition.X, 5);
+            Assert.Equal(0.5f, copy.Transform.Find("Body")!.SceneObject.GetComponent<FakeImage>()!.Fill, 5);
+        }
+        Assert.Equal(1, host.GetSystem<AnimationSystem>().BindingPlans);
+    }
+
+    [Fact]
     public void A_delegate_binding_lets_a_clip_drive_any_float()
     {
         var (host, obj, _) = NewObject();

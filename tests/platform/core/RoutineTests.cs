@@ -103,4 +103,82 @@ public class RoutineTests
         var r = owner.StartRoutine(Body());
         Assert.False(r.IsRunning);
     }
+
+    [Theory]
+    [InlineData("next frame")]
+    [InlineData("end of frame")]
+    [InlineData("seconds")]
+    public void A_reused_routine_stopped_while_waiting_runs_its_next_body_once_a_wait(string wait)
+    {
+        var (host, owner) = Setup();
+        object? Yield() => wait switch { "next frame" => null, "end of frame" => Wait.EndOfFrame, _ => Wait.Seconds(0.01f) };
+        IEnumerator Waiting() { while (true) yield return Yield(); }
+        IEnumerator Outer() { yield return Waiting(); }
+        int steps = 0;
+        IEnumerator Counting() { while (true) { steps++; yield return Yield(); } }
+        // The child of the stopped routine goes back to the spares still parked in its wait; the next
+        // body takes it over and parks in the same wait.
+        var outer = owner.StartRoutine(Outer());
+        host.Step();
+        owner.StopRoutine(outer);
+        owner.RunRoutine(Counting());
+        Assert.Equal(1, steps);
+        host.Step(3);
+        Assert.Equal(4, steps);
+        owner.StopAllRoutines();
+        Assert.Equal(0, host.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_routine_run_without_a_handle_can_run_its_reused_body_again_and_stops_with_its_owner()
+    {
+        var (host, owner) = Setup();
+        var body = new CountDown();
+        for (int i = 0; i < 3; i++)
+        {
+            body.From(2);
+            owner.RunRoutine(body);
+            Assert.Equal(1, host.Routines.RunningCount);
+            host.Step(3);
+            Assert.Equal(0, host.Routines.RunningCount);
+        }
+        body.From(5);
+        owner.RunRoutine(body);
+        owner.SceneObject.SetActive(false);
+        Assert.Equal(0, host.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_handle_given_back_is_reused_only_once_it_has_ended_and_its_old_wait_is_passed_over()
+    {
+        var (host, owner) = Setup();
+        int a = 0, b = 0;
+        IEnumerator CountA() { while (true) { a++; yield return null; } }
+        IEnumerator CountB() { while (true) { b++; yield return null; } }
+        var first = owner.StartRoutine(CountA());
+        var other = owner.StartRoutine(CountB(), first);
+        Assert.NotSame(first, other); // still running: not taken
+        owner.StopRoutine(other);
+
+        host.Step();
+        owner.StopRoutine(first); // stopped while parked for the next frame
+        b = 0;
+        var again = owner.StartRoutine(CountB(), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.False(again.WasStopped);
+        host.Step(2);
+        Assert.Equal(3, b); // once at the start, once a frame
+        Assert.Equal(2, a);
+    }
+
+    /// <summary>A reusable body: waits a frame <c>n</c> times.</summary>
+    private sealed class CountDown : IEnumerator
+    {
+        private int left;
+        public void From(int n) => left = n;
+        public object? Current => null;
+        public bool MoveNext() => left-- > 0;
+        public void Reset() { }
+    }
 }

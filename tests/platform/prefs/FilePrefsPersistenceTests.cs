@@ -33,6 +33,33 @@ public sealed class FilePrefsPersistenceTests : IDisposable
     private static int N(PrefsLoadResult r) => r.Entries.TryGetValue("n", out var v) ? v.Int : -1;
 
     [Fact]
+    public void A_snapshot_comes_back_as_a_spare_only_once_the_writer_no_longer_reads_it()
+    {
+        using (var p = Open())
+        {
+            p.Load();
+            var first = State(1);
+            p.Write(first);
+            p.Flush();
+            Assert.Same(first, p.TakeSpareSnapshot()); // written
+            Assert.Null(p.TakeSpareSnapshot());        // handed out once
+
+            var second = State(2);
+            p.Write(second);
+            p.Flush();
+            var spare = p.TakeSpareSnapshot()!;
+            Assert.Same(second, spare);
+            // Filled with the next state, the spare is what gets written; the save on disk is that state.
+            spare.Clear();
+            foreach (var (k, v) in State(3)) spare[k] = v;
+            p.Write(spare);
+            p.Flush();
+        }
+        using var again = Open();
+        Assert.Equal(3, N(again.Load()));
+    }
+
+    [Fact]
     public void A_missing_folder_is_created_and_starts_fresh_without_a_notice()
     {
         using var p = Open();

@@ -60,4 +60,32 @@ public class ReadbackTests
         Assert.True(r.HasError);
         Assert.Equal(0, r.GetData().Length);
     }
+
+    [Fact]
+    public void A_delivered_request_handed_back_is_armed_with_a_new_copy_and_one_still_waiting_is_not_reused()
+    {
+        var host = new HeadlessHost();
+        var tex = new RenderTexture(2, 2);
+        tex.Fill(new Vector4(1, 0, 0, 1));
+        int delivered = 0;
+        var first = Graphics.RequestReadback(host, tex, _ => delivered++);
+        Assert.NotSame(first, Graphics.RequestReadback(host, tex, _ => { }, first)); // still waiting
+        host.Step();
+        Assert.True(first.Done);
+
+        tex.Fill(new Vector4(0, 1, 0, 1));
+        var again = Graphics.RequestReadback(host, tex, _ => delivered++, first);
+        Assert.Same(first, again);
+        Assert.False(again.Done);
+        tex.Fill(new Vector4(0, 0, 1, 1)); // after the request: not in its copy
+        host.Step();
+        Assert.Equal(2, delivered);
+        Assert.Equal(new Vector4(0, 1, 0, 1), again.GetData()[3]);
+
+        tex.Release();
+        var failed = Graphics.RequestReadback(host, tex, null, again);
+        host.Step();
+        Assert.True(failed.HasError);
+        Assert.Equal(0, failed.GetData().Length);
+    }
 }
