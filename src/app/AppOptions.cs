@@ -86,8 +86,9 @@ public sealed class AppOptions
           --verbose           let the graphics and sound libraries print their own messages; headless,
                               print the game's log and a line at the end saying what was run
           --help              show this text
-        Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F12 screenshot
-        (into the pictures folder), F2 performance overlay, F3 physics view. In menus the arrows move and Enter picks.
+        Keys: WASD or arrows move (or drag), Esc or P pauses, Q or Backspace opens the bag (or click its
+        counter) to drop what you carry, F11 fullscreen, F12 screenshot (into the pictures folder),
+        F2 performance overlay, F3 physics view. In menus the arrows move and Enter picks.
         A controller: the left stick or d-pad moves, Start pauses, A picks, B goes back.
         """;
 

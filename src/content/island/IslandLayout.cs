@@ -253,7 +253,9 @@ public static class IslandLayout
         var framing = BuildCamera(w, player.Root.Transform);
         JoystickView.Create(w, host.Assets.Get<InputProvider>().Manager);
         var h = w.Host;
-        HudContent.Create(host, w, [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h), VolcanoContent.Coal(h)]);
+        ResourceTemplate[] carried = [SourceContent.Log(h), SourceContent.Stone(h), SourceContent.Banana(h), CraftContent.Plank(h), VolcanoContent.Coal(h)];
+        HudContent.Create(host, w, carried);
+        BagPanelContent.Create(w, player.Bag, carried);
         CraftContent.EquipPlayer(player);
         var settings = SettingsContent.Create(w);
         OfflineContent.Create(host, w);

@@ -34,6 +34,9 @@ public static class HudContent
         capAnim.AddClip(Bounce(PlayerCapacityUI.BounceClip));
         cap.SceneObject.AddComponent(new PlayerCapacityUI { anim = capAnim, graphics = cap.SceneObject, txtCapacity = capText, fullGraphics = full.SceneObject });
         bar.elements.Add(cap);
+        // A tap on the pill opens the bag's panel (when there is one and nothing holds the castaway).
+        cap.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        cap.AddButton(() => BagPanel.Instance?.TryOpen());
 
         // Money.
         var money = Pill(root, "Money", new Vector2(1, 0), new Vector2(-Margin, Top), 280);

@@ -36,6 +36,9 @@ public class BaseResource : Component, IInventoryItem
         else RunRoutine((vanish ??= new Vanish(this)).Start());
     }
 
+    /// <summary>Lies still for <see cref="LieSeconds"/> where it is, then goes (an item dropped from the bag).</summary>
+    public void LieAndGo() => RunRoutine((vanish ??= new Vanish(this)).Start());
+
     /// <summary>True once the item has gone: destroyed, or back in its pool.</summary>
     public bool IsGone => SceneObject.IsDestroyed || (IsPooled && !SceneObject.ActiveSelf);
 
