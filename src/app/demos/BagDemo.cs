@@ -10,11 +10,23 @@ public sealed class BagDemo : IslandShowcase
 
     protected override void Arrange(World world, SceneObject player)
     {
-        player.Transform.Position += new Vector3(1.5f, 0, 1.5f);
+        player.Transform.Position += new Vector3(-1.5f, 0, 1.5f);
         var bag = player.GetComponent<PlayerInventory>()!;
         bag.Add(SourceContent.LogKind, 12);
         bag.Add(SourceContent.StoneKind, 5);
         bag.Add(SourceContent.BananaKind, 3);
-        world.Find<BagPanel>()!.Show();
+        world.Create("Open The Bag").AddComponent(new OpenWhenFree { panel = world.Find<BagPanel>() });
+    }
+
+    /// <summary>Opens the bag's panel once nothing holds the castaway (the opening's hold comes first).</summary>
+    private sealed class OpenWhenFree : Component
+    {
+        public BagPanel? panel;
+
+        protected override void OnUpdate()
+        {
+            if (panel == null || panel.IsActive || Time.FrameCount < 30) return;
+            panel.TryOpen();
+        }
     }
 }

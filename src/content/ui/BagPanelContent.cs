@@ -5,7 +5,7 @@ using P = UiPalette;
 /// <summary>
 /// The bag's panel (a card over the island: a header, one row per kind with its icon, name, count and a
 /// Drop button, a note for an empty bag, a close button) and the castaway's <see cref="BagDropper"/>.
-/// The card is 1000 units tall, so it fits the shorter side of any window.
+/// The card fits the rows shown and is at most 1000 units tall, so it fits the shorter side of any window.
 /// </summary>
 public static class BagPanelContent
 {
@@ -16,7 +16,7 @@ public static class BagPanelContent
         var dropper = bag.SceneObject.AddComponent(new BagDropper { bag = bag, kinds = kinds.ToList(), dropSound = SoundSynth.Get(SoundSynth.Whoosh) });
 
         var (canvas, content, card) = ModalScreen.Create(world, "Bag Canvas", new Vector2(CardWidth, FirstRow + kinds.Count * RowStep + 60), sortingOrder: 40);
-        var panel = canvas.SceneObject.AddComponent(new BagPanel { content = content.SceneObject, dropper = dropper, firstRowY = FirstRow, rowStep = RowStep });
+        var panel = canvas.SceneObject.AddComponent(new BagPanel { content = content.SceneObject, dropper = dropper, firstRowY = FirstRow, rowStep = RowStep, card = card });
         var t = card.Transform;
         var header = UiBuilder.Element(t, "Header", new Vector2(0.5f, 0), new Vector2(0, 45), new Vector2(600, 110)).AddText("Your bag", 80, P.Outline);
         header.RaycastTarget = false;

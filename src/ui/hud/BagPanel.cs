@@ -25,6 +25,9 @@ public sealed class BagPanel : GameUIPanelSingletone<BagPanel>
     public SceneObject? emptyNote;
     /// <summary>Where the first shown row stands on the card and how far apart the rows are.</summary>
     public float firstRowY = 200f, rowStep = 150f;
+    /// <summary>The card, fitted to the rows shown (to <see cref="emptyHeight"/> of note when none); optional.</summary>
+    public RectTransform? card;
+    public float emptyHeight = 260f, bottomMargin = 40f;
 
     private PlayerInventory? listened;
 
@@ -101,6 +104,7 @@ public sealed class BagPanel : GameUIPanelSingletone<BagPanel>
             shown++;
         }
         emptyNote?.SetActive(shown == 0);
+        if (card != null) card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, (shown == 0 ? firstRowY + emptyHeight : y - rowStep + rowStep * 0.9f) + bottomMargin);
     }
 
     /// <summary>The kinds the panel shows now, top to bottom.</summary>
