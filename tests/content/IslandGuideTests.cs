@@ -5,25 +5,18 @@ namespace Driftwood.Tests.Content;
 /// <summary>The island's guidance from a fresh save.</summary>
 public class IslandGuideTests : IDisposable
 {
-    private HeadlessHost? host;
+    private readonly IslandHosts hosts = new();
 
-    public void Dispose()
-    {
-        if (host == null) return;
-        host.Scenes.Register("closed", _ => { });
-        host.Scenes.LoadNow("closed");
-    }
+    public void Dispose() => hosts.Dispose();
 
     [Fact]
     public void The_current_pad_is_pointed_at_from_the_screen_edge_once_it_is_out_of_view_and_never_under_the_heads_up_bar()
     {
-        Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var h = host = new HeadlessHost();
-        h.Input.SetScreenSize(540, 960);
-        foreach (var step in IslandTutorial.StepNames) h.Prefs.SetBool(step, true); // the tutorial's own pointer is over
-        h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // and the opening scene seen
-        GameContent.Install(h);
-        h.Scenes.LoadNow(GameContent.IslandScene);
+        var h = hosts.Boot(before: h =>
+        {
+            foreach (var step in IslandTutorial.StepNames) h.Prefs.SetBool(step, true); // the tutorial's own pointer is over
+            h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1); // and the opening scene seen
+        });
         h.Step(5);
         var pointer = h.World.Find<PlacePointer>()!;
         var chain = h.World.Find<StatablePlacesManager>()!;

@@ -3,25 +3,18 @@ namespace Driftwood.Tests.Content;
 /// <summary>The tutorial's glow on the real island, from a save whose first step is still to come.</summary>
 public class IslandHighlightTests : IDisposable
 {
-    private HeadlessHost? host;
+    private readonly IslandHosts hosts = new();
 
-    public void Dispose()
-    {
-        if (host == null) return;
-        host.Scenes.Register("closed", _ => { });
-        host.Scenes.LoadNow("closed");
-    }
+    public void Dispose() => hosts.Dispose();
 
     [Fact]
     public void The_tutorial_sweeps_a_glow_over_what_its_pointer_points_at_again_and_again_and_moves_on_with_the_pointer()
     {
-        Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var h = host = new HeadlessHost();
-        h.Input.SetScreenSize(540, 960);
-        foreach (var step in IslandTutorial.StepNames.Skip(1)) h.Prefs.SetBool(step, true);
-        h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1);
-        GameContent.Install(h);
-        h.Scenes.LoadNow(GameContent.IslandScene);
+        var h = hosts.Boot(before: h =>
+        {
+            foreach (var step in IslandTutorial.StepNames.Skip(1)) h.Prefs.SetBool(step, true);
+            h.Prefs.SetInt(FirstOpenAnimation.prefsKey, 1);
+        });
         var guide = h.World.Find<GuideGlow>()!;
         var pointer = guide.pointer!;
         Assert.True(h.RunUntil(() => guide.Target != null, 60 * 12), "the first step never pointed at anything");

@@ -10,16 +10,9 @@ public class IslandLateGameTests : IDisposable
 {
     private const string Coal = VolcanoContent.CoalKind, Log = SourceContent.LogKind, Stone = SourceContent.StoneKind;
     private const string Plank = CraftContent.PlankKind, Banana = SourceContent.BananaKind;
-    private readonly List<HeadlessHost> hosts = new();
+    private readonly IslandHosts hosts = new();
 
-    public void Dispose()
-    {
-        foreach (var h in hosts)
-        {
-            h.Scenes.Register("closed", _ => { });
-            h.Scenes.LoadNow("closed");
-        }
-    }
+    public void Dispose() => hosts.Dispose();
 
     /// <summary>
     /// A save just after the first eruption at level 6 (five tasks paid, 11 m of light): the chain on
@@ -93,12 +86,7 @@ public class IslandLateGameTests : IDisposable
 
     private Game Boot(MemoryPrefsPersistence save)
     {
-        Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var h = new HeadlessHost(persistence: save);
-        hosts.Add(h);
-        h.Input.SetScreenSize(540, 960);
-        GameContent.Install(h);
-        h.Scenes.LoadNow(GameContent.IslandScene);
+        var h = hosts.Boot(save);
         h.Step(5);
         return new Game(h);
     }

@@ -6,16 +6,9 @@ namespace Driftwood.Tests.Tutorial;
 public class IslandPreviewTests : IDisposable
 {
     private const string StepName = "Tutorial Island Preview";
-    private readonly List<HeadlessHost> hosts = new();
+    private readonly IslandHosts hosts = new();
 
-    public void Dispose()
-    {
-        foreach (var h in hosts)
-        {
-            h.Scenes.Register("closed", _ => { });
-            h.Scenes.LoadNow("closed");
-        }
-    }
+    public void Dispose() => hosts.Dispose();
 
     /// <summary>The island at level 3 with every step before the preview done.</summary>
     private HeadlessHost Boot(MemoryPrefsPersistence save)
@@ -23,12 +16,7 @@ public class IslandPreviewTests : IDisposable
         save.Stored["LN"] = PrefsValue.Of(3);
         save.Stored[FirstOpenAnimation.prefsKey] = PrefsValue.Of(1);
         foreach (var name in IslandTutorial.StepNames.TakeWhile(n => n != StepName)) save.Stored[name] = PrefsValue.Of(1);
-        Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var h = new HeadlessHost(persistence: save);
-        hosts.Add(h);
-        h.Input.SetScreenSize(540, 960);
-        GameContent.Install(h);
-        h.Scenes.LoadNow(GameContent.IslandScene);
+        var h = hosts.Boot(save);
         h.Step(3);
         return h;
     }

@@ -5,25 +5,13 @@ namespace Driftwood.Tests.Tutorial;
 /// <summary>The island's tutorial steps on the real island: their order, their pointing, and quitting in the middle of each.</summary>
 public class IslandTutorialTests : IDisposable
 {
-    private readonly List<HeadlessHost> hosts = new();
+    private readonly IslandHosts hosts = new();
 
-    public void Dispose()
-    {
-        foreach (var h in hosts)
-        {
-            h.Scenes.Register("closed", _ => { });
-            h.Scenes.LoadNow("closed");
-        }
-    }
+    public void Dispose() => hosts.Dispose();
 
     private HeadlessHost Boot(MemoryPrefsPersistence save)
     {
-        Driftwood.Tests.Framework.RegistryScene.ResetFacades();
-        var h = new HeadlessHost(persistence: save);
-        hosts.Add(h);
-        h.Input.SetScreenSize(540, 960);
-        GameContent.Install(h);
-        h.Scenes.LoadNow(GameContent.IslandScene);
+        var h = hosts.Boot(save);
         return h;
     }
 
