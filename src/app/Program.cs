@@ -38,8 +38,8 @@ public static class Program
             }
         }
 
-        // Headless runs print only what went wrong, unless asked for more.
-        var log = new ConsoleLog(echoInfo: !options.Headless || options.Verbose);
+        // The console shows only what went wrong, unless asked for more; the log keeps every line for the on-screen notice.
+        var log = new ConsoleLog(echoInfo: options.Verbose);
         int seed = replay?.Header.Seed ?? options.Seed ?? Environment.TickCount;
         // Showcase scenes never touch the player's save unless a folder is named for them; a replay
         // plays into a fresh folder of its own unless one is named.
