@@ -17,7 +17,7 @@ public class LighthouseDemoWindowTests
     public void The_light_grown_by_an_upgrade_draws_in_the_window()
     {
         var shot = WindowRunner.ScreenshotPath("lighthouse-light.png");
-        var r = WindowRunner.Run(["--demo", "lighthouse-light", "--frames", "110", "--screenshot", shot]);
+        var r = WindowRunner.Run(["--demo", "lighthouse-light", "--frames", "110", "--verbose", "--screenshot", shot]);
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("GameLevels:2_LightHouse", r.Output); // the task was paid in the run
         var (_, _, colors) = PngStats.Analyse(shot);

@@ -26,7 +26,7 @@ public class CeilingWindowTests
     {
         var shot = WindowRunner.ScreenshotPath("ceiling-island.png");
         if (File.Exists(shot)) File.Delete(shot);
-        var result = WindowRunner.Run(["--demo", "island-bench", "--ceiling", "--frames", "130", "--screenshot", shot]);
+        var result = WindowRunner.Run(["--demo", "island-bench", "--ceiling", "--frames", "130", "--verbose", "--screenshot", shot]);
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Contains("ceiling: frames=60 fps=", result.Output);
         var (w, h, colours) = PngStats.Analyse(shot);
