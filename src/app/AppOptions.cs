@@ -83,8 +83,9 @@ public sealed class AppOptions
           --visibility-marker draw the castaway magenta where seen and blue where hidden (for tests)
           --physics-view      start with the physics view shown (F3 toggles it)
           --show-fps          start with the performance overlay shown (F2 toggles it)
-          --verbose           let the graphics and sound libraries print their own messages; headless,
-                              print the game's log and a line at the end saying what was run
+          --verbose           print the game's log (otherwise only warnings and errors) and let the graphics
+                              and sound libraries print their own messages; headless, also a line at
+                              the end saying what was run
           --help              show this text
         Keys: WASD or arrows move (or drag), Esc or P pauses, F11 fullscreen, F12 screenshot
         (into the pictures folder), F2 performance overlay, F3 physics view. In menus the arrows move and Enter picks.

@@ -38,8 +38,9 @@ public static class Program
             }
         }
 
-        // Headless runs print only what went wrong, unless asked for more.
-        var log = new ConsoleLog(echoInfo: !options.Headless || options.Verbose);
+        // The game's console shows only what went wrong, unless asked for more (showcase scenes report their
+        // measurements there); the log keeps every line for the on-screen notice.
+        var log = new ConsoleLog(echoInfo: options.Verbose || options.Demo != null);
         int seed = replay?.Header.Seed ?? options.Seed ?? Environment.TickCount;
         // Showcase scenes never touch the player's save unless a folder is named for them; a replay
         // plays into a fresh folder of its own unless one is named.
