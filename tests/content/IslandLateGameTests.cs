@@ -100,10 +100,10 @@ public class IslandLateGameTests : IDisposable
         // The coal step lights the eruption's fires again; they block the lighthouse until they are put out.
         Assert.True(g.Host.RunUntil(() => g.FirstFires.TrueForAll(f => f.IsBurning), 60 * 5), $"the first fires were not lit again: step {Step(g).IsRunning} {Step(g).Phase} done {Step(g).IsDone}; fires {string.Join(",", g.FirstFires.Select(f => $"{f.IsBurning}/{f.IsCompleted}"))}");
         Assert.True(g.Host.RunUntil(() => g.Lighthouse.fireAreaManagers.Count == 2, 60 * 3), "the burning first fires do not block the lighthouse");
-        g.Bag.Add(Plank, 6);
+        g.Bag.Add(Plank, 16);
         g.Player.Transform.Position = g.Lighthouse.lightHouseTrigger!.Transform.Position;
         g.Host.RunSeconds(2f);
-        Assert.Equal(6, g.Carried(Plank)); // nothing taken while fires burn
+        Assert.Equal(16, g.Carried(Plank)); // nothing taken while fires burn
         g.Player.Transform.Position = new Vector3(0, 0, -7.5f);
         g.PutOut(g.FirstFires.Select(f => f.area!));
         Assert.Equal(IslandLayout.CoalRepairCoal, g.Carried(Coal));
@@ -114,7 +114,7 @@ public class IslandLateGameTests : IDisposable
         Assert.Equal(RadiusAt(7), g.Light.LightRadius);
         Assert.Equal(6, g.Host.Prefs.GetInt(LightHouseShapeManager.ShapeKey));
         Assert.Equal("Lighthouse Task 7", g.Current);
-        Assert.Equal("[Coal 5, Log 20, Stone 12]", StoredTask(g));
+        Assert.Equal("[Coal 5, Log 20, Stone 20]", StoredTask(g));
 
         // The rise to 7 throws two fireballs: the patches burn, block the lighthouse and throw coal once put out.
         Assert.True(g.Host.RunUntil(() => g.Grass.Count(p => p.IsBurning) == 2, 60 * 6), "the rise to level 7 lit no grass");
@@ -126,7 +126,7 @@ public class IslandLateGameTests : IDisposable
 
         // Half of the next task, then the game closes.
         g.Bag.Add(Log, 10);
-        g.Bag.Add(Stone, 12);
+        g.Bag.Add(Stone, 20);
         g.Pay(() => g.Carried(Log) == 0 && g.Carried(Stone) == 0, "the logs and stones were not taken");
         Assert.Equal("[Coal 0, Log 10, Stone 0]", StoredTask(g));
         g.Host.Quit();
@@ -140,13 +140,13 @@ public class IslandLateGameTests : IDisposable
         again.Bag.Add(Log, 10);
         again.Pay(() => LevelNumber.Value == 8, "the seventh task was not paid");
         Assert.Equal(RadiusAt(8), again.Light.LightRadius);
-        Assert.Equal("[Coal 6, Banana 14, Plank 8]", StoredTask(again));
+        Assert.Equal("[Coal 6, Banana 20, Plank 18]", StoredTask(again));
 
         Assert.True(again.Host.RunUntil(() => again.Grass.Count(p => p.IsBurning) == 2, 60 * 6), "the rise to level 8 lit no grass");
         again.PutOut(again.Grass.Where(p => p.IsBurning).Select(p => p.area!));
         Assert.Equal(7, again.Carried(Coal));
-        again.Bag.Add(Banana, 14);
-        again.Bag.Add(Plank, 8);
+        again.Bag.Add(Banana, 20);
+        again.Bag.Add(Plank, 18);
         again.Pay(() => LevelNumber.Value == IslandLayout.TopLevel, "the last task was not paid");
         Assert.True(again.Lighthouse.IsFullyUpgraded);
         Assert.Equal((IslandLayout.TopLevel, 8), (again.Host.Prefs.GetInt("LN"), again.Lighthouse.LightHouseLevel));

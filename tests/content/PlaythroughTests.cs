@@ -91,6 +91,9 @@ public sealed class PlaythroughTests : IDisposable
         }
     }
 
+    private static int PadLogs(string pad)
+        => IslandLayout.Placements.Single(p => p.Name == pad).DataAs<UnlockContent.PadData>().Costs.Single().Amount;
+
     [Fact]
     public void A_new_player_harvests_pays_the_first_pads_and_resumes_on_the_half_paid_one_after_a_restart()
     {
@@ -101,7 +104,7 @@ public sealed class PlaythroughTests : IDisposable
             Assert.Equal("Camp Pad", game.Current);
             Assert.Equal(0, game.Bag.ItemsCount);
 
-            game.HarvestLogs(4);
+            game.HarvestLogs(PadLogs("Camp Pad"));
             var played = game.Host.GetSystem<AudioMixer>().Played.Select(p => p.Clip).Distinct().ToList();
             Assert.True(played.Count >= 2, $"harvesting played {string.Join(", ", played)}"); // hits and landings are heard
             var camp = game.Pad("Camp Pad");
@@ -115,7 +118,7 @@ public sealed class PlaythroughTests : IDisposable
             Assert.True(game.Host.RunUntil(() => !mover.CanMove, 120), "the opened camp was not shown");
             Assert.True(game.Host.RunUntil(() => mover.CanMove, 600), "the camera never gave the castaway back");
 
-            // Carry some, but not all, of the path pad's eight logs.
+            // Carry some, but not all, of the path pad's logs.
             game.HarvestLogs(5);
             // Walking through the grove harvests as it goes; keep the load below the pad's cost so it is left half-paid.
             carried = game.Bag.GetItemAmount("Log");
@@ -126,7 +129,7 @@ public sealed class PlaythroughTests : IDisposable
             Assert.True(game.Host.RunUntil(() => game.Bag.GetItemAmount("Log") == 0, 900), "the path pad did not take the logs");
             game.Host.Step(30);
             Assert.Equal("Path Pad", game.Current);
-            Assert.Equal(8 - carried, path.requiredResources.Single().amount);
+            Assert.Equal(PadLogs("Path Pad") - carried, path.requiredResources.Single().amount);
             storedProgress = game.Host.Prefs.GetString(path.PrefsKey);
         }
 
@@ -135,7 +138,7 @@ public sealed class PlaythroughTests : IDisposable
             again.Host.Step(10);
             Assert.Equal("Path Pad", again.Current);
             var path = again.Pad("Path Pad");
-            Assert.Equal(8 - carried, path.requiredResources.Single().amount);
+            Assert.Equal(PadLogs("Path Pad") - carried, path.requiredResources.Single().amount);
             Assert.Equal(storedProgress, again.Host.Prefs.GetString(path.PrefsKey));
             Assert.False(again.Host.World.FindObject("Camp Pad")?.ActiveInHierarchy ?? false, "a paid pad came back");
             Assert.True(again.Host.World.FindObject("Camp")!.ActiveInHierarchy, "the opened camp did not stay open");

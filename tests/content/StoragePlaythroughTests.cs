@@ -245,7 +245,7 @@ public sealed class StoragePlaythroughTests : IDisposable
             Assert.Equal(IslandLayout.BoatShed, game.Current);
             var shed = game.Shed;
             game.GoTo(shed.Transform.Position, 0.6f); // from the lighthouse the camp stands in the straight way
-            Assert.True(game.Host.RunUntil(() => shed.IsTaskCompleted, 60 * 12), $"the shed has {shed.Timer} s of work");
+            Assert.True(game.Host.RunUntil(() => shed.IsTaskCompleted, (int)(60 * (IslandLayout.BoatShedSeconds + 4))), $"the shed has {shed.Timer} s of work");
             game.Host.Step(3);
             Assert.Equal("Bridge Pad", game.Current);
             Assert.True(shed.craftingShapes[^1].ActiveSelf);

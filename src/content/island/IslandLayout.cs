@@ -36,14 +36,14 @@ public static class IslandLayout
     /// </summary>
     public static readonly LighthouseContent.LighthouseData MainLighthouse = new(LighthouseName, Main: true,
     [
-        new([new(SourceContent.LogKind, 12)], AreaRange: 0),
-        new([new(SourceContent.LogKind, 12), new(SourceContent.StoneKind, 6)], AreaRange: 2),
-        new([new(SourceContent.LogKind, 15), new(SourceContent.StoneKind, 10)], AreaRange: 2),
-        new([new(SourceContent.LogKind, 18), new(SourceContent.StoneKind, 12), new(SourceContent.BananaKind, 6)], AreaRange: 1),
-        new([new(SourceContent.BananaKind, 12), new(SourceContent.StoneKind, 15), new(SourceContent.LogKind, 20)], AreaRange: 1),
-        new([new(VolcanoContent.CoalKind, CoalRepairCoal), new(CraftContent.PlankKind, 6)], AreaRange: 1),
-        new([new(VolcanoContent.CoalKind, 5), new(SourceContent.LogKind, 20), new(SourceContent.StoneKind, 12)], AreaRange: 2),
-        new([new(VolcanoContent.CoalKind, 6), new(SourceContent.BananaKind, 14), new(CraftContent.PlankKind, 8)], AreaRange: 2),
+        new([new(SourceContent.LogKind, 20)], AreaRange: 0),
+        new([new(SourceContent.LogKind, 20), new(SourceContent.StoneKind, 16)], AreaRange: 2),
+        new([new(SourceContent.LogKind, 20), new(SourceContent.StoneKind, 18)], AreaRange: 2),
+        new([new(SourceContent.LogKind, 20), new(SourceContent.StoneKind, 20), new(SourceContent.BananaKind, 12)], AreaRange: 1),
+        new([new(SourceContent.BananaKind, 20), new(SourceContent.StoneKind, 20), new(SourceContent.LogKind, 20)], AreaRange: 1),
+        new([new(VolcanoContent.CoalKind, CoalRepairCoal), new(CraftContent.PlankKind, 16)], AreaRange: 1),
+        new([new(VolcanoContent.CoalKind, 5), new(SourceContent.LogKind, 20), new(SourceContent.StoneKind, 20)], AreaRange: 2),
+        new([new(VolcanoContent.CoalKind, 6), new(SourceContent.BananaKind, 20), new(CraftContent.PlankKind, 18)], AreaRange: 2),
     ], LighthouseRepairPad, LighthousePayment, UnlockRange: 4f, TopRange: 2);
 
     /// <summary>The coal the repair after the eruption takes: what the volcano's two first fires throw.</summary>
@@ -96,42 +96,42 @@ public static class IslandLayout
         // built by time worked in it; the bridge and the lookout; the log worker's and the lighthouse
         // friends' rescues; the last task, which waits for the friends at their places. Tool pads work from their
         // level on and fires light when reached.
-        Pad("Camp Pad", new(2.8f, 0, -5.2f), logs: 4, opens: "Camp"),
-        Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 8, opens: "East Grove"),
-        new("pad", LighthouseCentre + LighthousePayment) { Name = LighthouseRepairPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10)]) },
+        Pad("Camp Pad", new(2.8f, 0, -5.2f), logs: 5, opens: "Camp"),
+        Pad("Path Pad", new(5.4f, 0, -1.6f), logs: 12, opens: "East Grove"),
+        new("pad", LighthouseCentre + LighthousePayment) { Name = LighthouseRepairPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 16)]) },
         LighthouseTask(1),
         new("tool pad", new(-5.9f, 0, -3.6f)) { Name = "Pickaxe Pad", Data = new ToolPadContent.ToolPadData(ToolType.Pickaxe, 2) },
         LighthouseTask(2),
-        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 10), (SourceContent.StoneKind, 6)], "Workbench Yard", RequiredLevel: 3) },
+        new("pad", new(-7.4f, 0, -8.6f)) { Name = WorkbenchPad, Data = new UnlockContent.PadData([(SourceContent.LogKind, 20), (SourceContent.StoneKind, 12)], "Workbench Yard", RequiredLevel: 3) },
         new("fire", HillFireCentre) { Name = "Hill Fire", Data = new FireContent.FireData(HillFireSize, HillFirePrefsKey) },
         LighthouseTask(3),
         new("tool pad", new(-4.0f, 0, 2.6f)) { Name = "Sickle Pad", Data = new ToolPadContent.ToolPadData(ToolType.Sickle, 4) },
-        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 8)], "Storage Yard", RequiredLevel: 4) },
+        new("pad", new(10.6f, 0, -2.6f)) { Name = StoragePad, Data = new UnlockContent.PadData([(CraftContent.PlankKind, 8), (SourceContent.LogKind, 18)], "Storage Yard", RequiredLevel: 4) },
         new("storage toast", new(10.6f, 3.6f, -2.6f)) { Name = StoragePad, Data = new CraftContent.ToastData("A storage for the workers' logs") },
         LighthouseTask(4),
         new("craft area", new(7.2f, 0, -9.0f), 20) { Name = BoatShed, Data = new CraftContent.CraftAreaData(BoatShedSeconds) },
-        Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 12, opens: "Bridge"),
-        Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 16, opens: "Lookout"),
+        Pad("Bridge Pad", new(3.2f, 0, 2.6f), logs: 20, opens: "Bridge"),
+        Pad("Lookout Pad", new(-2.6f, 0, 5.6f), logs: 20, opens: "Lookout"),
         // The log worker waits among bushes by the hut site; its pad clears them and raises its hut.
         new("rescue pad", new(8.2f, 0, 3.9f))
         {
             Name = WorkerPad,
-            Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 2), (SourceContent.LogKind, 6)], "Worker Home", WorkerAt),
+            Data = new IslandFriends.RescuePadData([(CraftContent.PlankKind, 6), (SourceContent.LogKind, 16)], "Worker Home", WorkerAt),
         },
         new("worker", WorkerAt) { Name = WorkerName, Data = new IslandFriends.WorkerData(WorkerPad, WorkerHome) },
         // Two lighthouse friends wait among bushes north of the bridge; their pad frees them and shows
         // their places on the hill beside the lighthouse, where the castaway brings them.
         new("rescue pad", new(0.8f, 0, 6.3f))
         {
-            Name = KeepersPad, Data = new IslandFriends.RescuePadData([(SourceContent.LogKind, 12)], KeepersPlaces, KeepersAt, Site: null),
+            Name = KeepersPad, Data = new IslandFriends.RescuePadData([(SourceContent.LogKind, 20)], KeepersPlaces, KeepersAt, Site: null),
         },
         new("lighthouse friend", KeepersAt + new Vector3(-0.6f, 0, 0), 160)
         {
-            Name = "Hill Keeper 1", Data = new LighthouseFriendContent.FriendData(KeepersPad, 1, [[(SourceContent.LogKind, 5)], [(SourceContent.LogKind, 8)]]),
+            Name = "Hill Keeper 1", Data = new LighthouseFriendContent.FriendData(KeepersPad, 1, [[(SourceContent.LogKind, 12)], [(SourceContent.LogKind, 16)]]),
         },
         new("lighthouse friend", KeepersAt + new Vector3(0.6f, 0, 0), 200)
         {
-            Name = "Hill Keeper 2", Data = new LighthouseFriendContent.FriendData(KeepersPad, 2, [[(SourceContent.StoneKind, 4)], [(SourceContent.LogKind, 8)]]),
+            Name = "Hill Keeper 2", Data = new LighthouseFriendContent.FriendData(KeepersPad, 2, [[(SourceContent.StoneKind, 6)], [(SourceContent.LogKind, 16)]]),
         },
         LighthouseTask(5),
 
@@ -156,13 +156,13 @@ public static class IslandLayout
         new("volcano", VolcanoAt) { Name = "Volcano", Data = new VolcanoContent.VolcanoData(
             Grass: [new(new(10.2f, 0, 7.4f), new(2.2f, 1.8f)), new(new(6.0f, 0, 4.6f), new(2.2f, 1.6f)), new(new(3.6f, 0, 10.9f), new(2.0f, 1.4f))],
             FirstFires: [new(new(4.6f, 0, 8.2f), new(2.2f, 1.8f)), new(new(7.3f, 0, 6.6f), new(2.2f, 1.8f))],
-            StartLevel: 6, LunchsPerLevel: [1, 2, 2, 3], Bridge: new(6.1f, 0, 9.3f), BridgeYaw: 40, CoalPerFire: CoalRepairCoal / 2, CoalPerGrass: 3) },
+            StartLevel: 6, LunchsPerLevel: [1, 2, 2, 1], Bridge: new(6.1f, 0, 9.3f), BridgeYaw: 40, CoalPerFire: CoalRepairCoal / 2, CoalPerGrass: 3) },
         new("volcano sequence", VolcanoAt) { Name = "Volcano Awakes" },
         // After the eruption: the lighthouse's repair with the first fires' coal and planks, then its tasks to the top level.
         LighthouseTask(6), LighthouseTask(7), LighthouseTask(8),
         new("ship", WreckAt) { Name = ShipContent.ShipPlace },
         // With every part mounted, the ship asks for planks and logs to be seaworthy (its arrow shows from the top level on).
-        new("ship pad", new(-5.0f, 0, -9.6f)) { Name = ShipContent.ShipPadPlace, Data = new ShipContent.ShipPadData([(CraftContent.PlankKind, 4), (SourceContent.LogKind, 10)], RequiredLevel: TopLevel - 1) },
+        new("ship pad", new(-5.0f, 0, -9.6f)) { Name = ShipContent.ShipPadPlace, Data = new ShipContent.ShipPadData([(CraftContent.PlankKind, 10), (SourceContent.LogKind, 20)], RequiredLevel: TopLevel - 1) },
         new("gangway", new(0.9f, 0, -12.2f)) { Name = ShipContent.GangwayPlace, Data = new ShipContent.GangwayData(new(8.2f, 0, -16.0f), IsletCentre) },
         // The islet's pink lighthouse, seen across the water all along; it comes alight when the gangway's turn comes.
         new("islet lighthouse", IsletCentre + new Vector3(1.2f, 0, -1.0f), 200) { Name = "Islet Lighthouse", Data = new LighthouseContent.IsletLighthouseData(ShipContent.GangwayPlace) },
@@ -172,7 +172,7 @@ public static class IslandLayout
 
     public const string WorkbenchPad = "Workbench Pad", StoragePad = "Storage Pad", StorageName = "East Woodpile", BoatShed = "Boat Shed";
     public const string WorkerPad = "Worker Rescue Pad", WorkerName = "Log Worker", WorkerHome = "Worker Home";
-    public const float BoatShedSeconds = 8f;
+    public const float BoatShedSeconds = 45f;
 
     /// <summary>What the pads open: each group is built hidden under "Opened" and shown when its pad is paid.</summary>
     public static readonly IReadOnlyDictionary<string, Placement[]> Groups = new Dictionary<string, Placement[]>

@@ -129,7 +129,7 @@ public static class SourceContent
             leaveExplosionParticle = SourceEffects.Leaves(world, s.Root.Transform, new Vector3(0, SourceArt.CrownHeight, 0), SourceArt.LeafLight),
             leaveExplosionParticleDark = SourceEffects.Leaves(world, s.Root.Transform, new Vector3(0, SourceArt.CrownHeight, 0), Color.Hex(0x2C5E5A), "LeavesDark"),
         };
-        return Finish(s, graphic, ToolType.Axe, maxHealth: 3f, maxResources: 6f, regrowSeconds: 12f, log, log, SourceSounds.Tree);
+        return Finish(s, graphic, ToolType.Axe, maxHealth: 3f, maxResources: 6f, regrowSeconds: 25f, log, log, SourceSounds.Tree);
     }
 
     /// <summary>A pink tree: a tree giving logs whose leaves burst pink in the light and blue in the dark.</summary>
@@ -146,7 +146,7 @@ public static class SourceContent
             leaveExplosionParticle_pick = SourceEffects.Leaves(world, s.Root.Transform, crown, SourceArt.PinkLeafLight, "LeavesPink"),
             leaveExplosionParticle_blue = SourceEffects.Leaves(world, s.Root.Transform, crown, Color.Hex(0x5A7FD0), "LeavesBlue"),
         };
-        return Finish(s, graphic, ToolType.Axe, maxHealth: 3f, maxResources: 6f, regrowSeconds: 12f, log, log, SourceSounds.Tree);
+        return Finish(s, graphic, ToolType.Axe, maxHealth: 3f, maxResources: 6f, regrowSeconds: 25f, log, log, SourceSounds.Tree);
     }
 
     /// <summary>A rock giving stones (pickaxe): four stages, splinters and dust.</summary>
@@ -160,7 +160,7 @@ public static class SourceContent
             hitParticle = SourceEffects.RockHit(world, s.Root.Transform, new Vector3(0, 0.8f, 0)),
             dustParticles = SourceEffects.Dust(world, s.Root.Transform, new Vector3(0, 0.1f, 0)),
         };
-        return Finish(s, graphic, ToolType.Pickaxe, maxHealth: 4f, maxResources: 4f, regrowSeconds: 15f, stone, stone, SourceSounds.Rock);
+        return Finish(s, graphic, ToolType.Pickaxe, maxHealth: 4f, maxResources: 4f, regrowSeconds: 32f, stone, stone, SourceSounds.Rock);
     }
 
     /// <summary>
@@ -181,7 +181,7 @@ public static class SourceContent
             hitParticle = SourceEffects.Leaves(world, s.Root.Transform, new Vector3(0, SourceArt.BananaCrownHeight, 0), SourceArt.BananaLeaf),
             dustParticles = SourceEffects.Dust(world, s.Root.Transform, new Vector3(0, 0.1f, 0)),
         };
-        var result = Finish(s, graphic, ToolType.Sickle, maxHealth: 2f, maxResources: 4f, regrowSeconds: 12f, banana, banana, SourceSounds.Banana, source);
+        var result = Finish(s, graphic, ToolType.Sickle, maxHealth: 2f, maxResources: 4f, regrowSeconds: 28f, banana, banana, SourceSounds.Banana, source);
         AddLighthouseHint(world, s.Root, result);
         return result;
     }
