@@ -134,7 +134,7 @@ public class BagPanelTests
         var store = island.Player!.GetComponent<InventoryStoringManager>()!;
         Assert.Contains("\"Log\":0", host.Prefs.GetString(store.inventoryPrefsKey, ""), StringComparison.Ordinal); // stored like any bag change
         panel.Hide();
-        Assert.True(host.RunUntil(() => pad.requiredResources[0].amount == 0, 60 * 20),
+        Assert.True(host.RunUntil(() => pad.requiredResources[0].amount == 0, 60 * 60), // the rock may first have to regrow
             $"the stones were never paid (bag {bag.GetItemAmount(SourceContent.StoneKind)} stones, owed {pad.requiredResources[0].amount})");
     }
 }
