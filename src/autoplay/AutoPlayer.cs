@@ -30,6 +30,9 @@ public sealed class AutoPlayer
     private bool pressed;
     private Vector2 fingerAt;
     private bool enterHeld;
+    private Key? keyToTap, keyDown;  // a key pressed for one frame (the bag panel's)
+    private Vector2? clickAt;        // a click on a button of the interface
+    private bool clickDown;
     private int heldStill;
     private long ticks;           // frames the castaway has been held by a scene
 
@@ -79,7 +82,10 @@ public sealed class AutoPlayer
     {
         if (pressed) host.Input.SetPointer(fingerAt, false);
         if (enterHeld) host.Input.SetKey(Key.Enter, false);
-        pressed = enterHeld = false;
+        if (keyDown is { } k) host.Input.SetKey(k, false);
+        pressed = enterHeld = clickDown = false;
+        keyDown = keyToTap = null;
+        clickAt = null;
         steer = null;
     }
 
@@ -225,6 +231,7 @@ public sealed class AutoPlayer
                 if (gather != null) { yield return gather; yield break; }
             }
             if (!carriesSome && MakeRoom() is { } room) { yield return room; yield break; }
+            if (DropLeftovers(now) is { } drop) { yield return drop; yield break; }
             if (!carriesSome) { yield return Idle(name + ": nothing it asks for can be got now" + BagNote(), 60); yield break; }
         }
         Doing = "paying " + name;
@@ -253,6 +260,49 @@ public sealed class AutoPlayer
         foreach (var bench in World.FindAll<ResourceProducer>())
             if (bench.CanProduce(Bag)) return StandOn("making room at the workbench", Centre(bench), () => Room >= 6 || !bench.CanProduce(Bag), 60 * 60);
         return null;
+    }
+
+    /// <summary>
+    /// A bag nearly full of what the place does not ask for: opens the bag panel and drops the kind
+    /// carried most (coal last, since later tasks ask for it). Null when there is room enough.
+    /// </summary>
+    private IEnumerator? DropLeftovers(List<(string Kind, int Amount)> owed)
+    {
+        if (Room >= 4 || Bag == null || BagPanel.Instance == null) return null;
+        string? kind = null;
+        int most = 0;
+        foreach (var (k, n) in Bag.InventoryItems)
+        {
+            if (n <= 0 || owed.Any(o => o.Kind == k)) continue;
+            int weight = k == VolcanoContent.CoalKind ? n / 4 : n;
+            if (weight > most) { most = weight; kind = k; }
+        }
+        return kind == null || Held(kind) < 3 ? null : DropKind(kind);
+    }
+
+    private IEnumerator DropKind(string kind)
+    {
+        var panel = BagPanel.Instance!;
+        Doing = $"dropping {Held(kind)} {kind} to make room";
+        if (!panel.IsActive)
+        {
+            keyToTap = Key.Q;
+            for (int i = 0; i < 30 && !panel.IsActive; i++) yield return null;
+            if (!panel.IsActive) yield break;
+            yield return null; // the rows are laid out
+        }
+        var row = panel.rows.FirstOrDefault(r => r.kind == kind && r.root != null && r.root.SceneObject.ActiveSelf);
+        if (row?.drop?.GetComponent<RectTransform>() is { } rect)
+        {
+            var r = rect.ScreenRect;
+            clickAt = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            for (int i = 0; i < 20 && Held(kind) > 0; i++) yield return null;
+        }
+        if (panel.IsActive)
+        {
+            keyToTap = Key.Escape;
+            for (int i = 0; i < 30 && panel.IsActive; i++) yield return null;
+        }
     }
 
     /// <summary>What a full bag holds, for the reason it is stuck.</summary>
@@ -389,6 +439,7 @@ public sealed class AutoPlayer
             if (Gather(kind, Math.Min(amount, Held(kind) + Room)) is { } gather) { yield return gather; yield break; }
         }
         if (!now.Any(o => Held(o.Kind) > 0) && MakeRoom() is { } room) { yield return room; yield break; }
+        if (DropLeftovers(now) is { } drop) { yield return drop; yield break; }
         if (!now.Any(o => Held(o.Kind) > 0)) { yield return Idle($"nothing {friend.SceneObject.Name} asks for can be got now" + BagNote(), 60); yield break; }
         Doing = "serving " + friend.SceneObject.Name;
         int owed = Total(Owed()), idle = 0;
@@ -585,9 +636,23 @@ public sealed class AutoPlayer
     private void Apply()
     {
         var input = host.Input;
-        // A panel with buttons is up (a new tool): Enter picks its button.
+        // The bag panel's key and button, one frame down and one up.
+        if (keyDown is { } down) { input.SetKey(down, false); keyDown = null; }
+        else if (keyToTap is { } key) { input.SetKey(key, true); keyDown = key; keyToTap = null; return; }
+        if (clickDown) { input.SetPointer(fingerAt, false); clickDown = pressed = false; return; }
+        if (clickAt is { } click)
+        {
+            if (pressed) { input.SetPointer(fingerAt, false); pressed = false; return; }
+            fingerAt = click;
+            input.SetPointer(click, true);
+            clickDown = true;
+            clickAt = null;
+            return;
+        }
+        bool bagOpen = BagPanel.Instance?.IsActive ?? false;
+        // A panel with buttons is up (a new tool): Enter picks its button. The bag's is left to its own clicks.
         if (enterHeld) { input.SetKey(Key.Enter, false); enterHeld = false; }
-        else if (PanelUp && !(PausePanel.Instance?.IsPaused ?? false) && host.Time.FrameCount % 20 == 0) { input.SetKey(Key.Enter, true); enterHeld = true; }
+        else if (PanelUp && !bagOpen && !(PausePanel.Instance?.IsPaused ?? false) && host.Time.FrameCount % 20 == 0) { input.SetKey(Key.Enter, true); enterHeld = true; }
 
         // A scene holding the castaway may wait for a tap (a friend's greeting, the volcano's first burn).
         bool held = Mover is { } m && (!m.CanMove || !m.Enabled) && !PanelUp;
