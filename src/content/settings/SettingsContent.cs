@@ -109,20 +109,7 @@ public static class SettingsContent
 
     /// <summary>A round-cornered button with a label; returns the label.</summary>
     private static Text Pill(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string label, Color color, Action onClick)
-    {
-        var rt = UiBuilder.Element(parent, name, anchor, at, size);
-        rt.AddPanel(P.Outline, size.Y / 2.6f);
-        var face = UiBuilder.Fill(rt.Transform, "Face", 6).AddPanel(color, size.Y / 2.6f - 4);
-        face.RaycastTarget = false;
-        var button = rt.AddButton(onClick);
-        button.TargetGraphic = face;
-        var text = UiBuilder.Fill(rt.Transform, "Label").AddText(label, Math.Min(56, size.Y * 0.5f), P.Cream);
-        text.OutlineColor = P.Outline;
-        text.OutlineWidth = 3;
-        text.ShrinkToFit = true;
-        text.RaycastTarget = false;
-        return text;
-    }
+        => UiPills.Make(parent, name, anchor, at, size, label, color, onClick).Label;
 
     private static void Label(Transform card, string name, float y, float h, string text, float size)
         => UiBuilder.Element(card, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(700, h)).AddText(text, size, P.Outline).RaycastTarget = false;

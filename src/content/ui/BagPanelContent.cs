@@ -35,7 +35,7 @@ public static class BagPanelContent
             count.ShrinkToFit = true;
             count.RaycastTarget = false;
             string type = kind.resourceType;
-            var drop = Pill(row.Transform, "Drop", new Vector2(1, 0.5f), new Vector2(-15, 0), new Vector2(220, 105), "Drop", P.Coral, () => panel.Drop(type));
+            var drop = UiPills.Make(row.Transform, "Drop", new Vector2(1, 0.5f), new Vector2(-15, 0), new Vector2(220, 105), "Drop", P.Coral, () => panel.Drop(type), 54).Button;
             panel.rows.Add(new BagPanel.Row { kind = type, root = row, count = count, drop = drop });
         }
 
@@ -54,21 +54,4 @@ public static class BagPanelContent
 
     /// <summary>"Logs", "Stones", "Bananas", "Planks"; "Coal" stays as it is.</summary>
     public static string DisplayName(string kind) => kind.EndsWith('s') || kind == "Coal" ? kind : kind + "s";
-
-    /// <summary>A round-cornered button with a label.</summary>
-    private static Button Pill(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string label, Color color, Action onClick)
-    {
-        var rt = UiBuilder.Element(parent, name, anchor, at, size);
-        rt.AddPanel(P.Outline, size.Y / 2.6f);
-        var face = UiBuilder.Fill(rt.Transform, "Face", 6).AddPanel(color, size.Y / 2.6f - 4);
-        face.RaycastTarget = false;
-        var button = rt.AddButton(onClick);
-        button.TargetGraphic = face;
-        var text = UiBuilder.Fill(rt.Transform, "Label").AddText(label, 54, P.Cream);
-        text.OutlineColor = P.Outline;
-        text.OutlineWidth = 3;
-        text.ShrinkToFit = true;
-        text.RaycastTarget = false;
-        return button;
-    }
 }
