@@ -13,11 +13,7 @@ public sealed class LighthouseCloseUpDemo : IslandShowcase
 
     protected override void Arrange(World world, SceneObject player)
     {
-        var prefs = world.Host.Prefs;
-        LighthouseShowcase.Repaired(prefs, radius: 4f, level: 1, place: "Lighthouse Task 2");
-        prefs.SetString(IslandLayout.LighthouseName + LightHouseTaskManager.TaskJsonSuffix,
-            "[{\"resourceName\":\"Log\",\"amount\":1},{\"resourceName\":\"Stone\",\"amount\":0}]");
-        LighthouseShowcase.StandInPayment(world, player, (SourceContent.LogKind, 1));
+        LighthouseShowcase.OneLogShortOfTask2(world, player);
         var animation = world.FindAll<LightHouseAniamtionManager>(includeInactive: true).Single();
         world.Create("Close-Up Hold").AddComponent(new ShowcaseHold
         {

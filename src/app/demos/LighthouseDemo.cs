@@ -29,11 +29,7 @@ public sealed class LighthouseLightDemo : IslandShowcase
 
     protected override void Arrange(World world, SceneObject player)
     {
-        var prefs = world.Host.Prefs;
-        LighthouseShowcase.Repaired(prefs, radius: 4f, level: 1, place: "Lighthouse Task 2");
-        prefs.SetString(IslandLayout.LighthouseName + LightHouseTaskManager.TaskJsonSuffix,
-            "[{\"resourceName\":\"Log\",\"amount\":1},{\"resourceName\":\"Stone\",\"amount\":0}]");
-        LighthouseShowcase.StandInPayment(world, player, (SourceContent.LogKind, 1));
+        LighthouseShowcase.OneLogShortOfTask2(world, player);
     }
 }
 
@@ -54,6 +50,16 @@ internal static class LighthouseShowcase
         prefs.SetInt(IslandLayout.LighthouseName, level);
         prefs.SetInt(LightHouseShapeManager.ShapeKey, level);
         prefs.SetInt("LN", level + 1);
+    }
+
+    /// <summary>The repaired lighthouse on its second task with one log left to pay, the castaway in its payment area carrying it.</summary>
+    public static void OneLogShortOfTask2(World world, SceneObject player)
+    {
+        var prefs = world.Host.Prefs;
+        Repaired(prefs, radius: 4f, level: 1, place: "Lighthouse Task 2");
+        prefs.SetString(IslandLayout.LighthouseName + LightHouseTaskManager.TaskJsonSuffix,
+            "[{\"resourceName\":\"Log\",\"amount\":1},{\"resourceName\":\"Stone\",\"amount\":0}]");
+        StandInPayment(world, player, (SourceContent.LogKind, 1));
     }
 
     public static void StandInPayment(World world, SceneObject player, (string Kind, int Amount) carried)
