@@ -389,6 +389,14 @@ internal sealed class SceneShader : IDisposable
         var features = FrameFeatures(needs);
         if (features != Feature.Flat) features |= (hasMain ? Feature.Main : 0) | (hasMask ? Feature.Mask : 0);
         var variant = VariantFor(features);
+        // Textures the variant does not read are not bound at all (the draw skips id 0); the full
+        // shader, drawn when a variant could not be built, reads them all.
+        if (variant != full)
+        {
+            if ((features & Feature.Main) == 0) rm.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            if ((features & Feature.Mask) == 0) rm.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+            if ((features & Feature.Proj) == 0) rm.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        }
         Sync(variant);
         rm.Shader = variant.Shader;
     }
