@@ -66,6 +66,9 @@ internal sealed class SceneLight
 
     public void SetFog(float density) => fogDensity = MathF.Max(density, 0f);
 
+    /// <summary>The longest triangle edge the fog can be worked out per vertex on (infinite without fog).</summary>
+    public float VertexFogEdge => fogDensity > 0f ? VertexFogLimit / fogDensity : float.PositiveInfinity;
+
     /// <summary>Whether a mesh whose longest triangle edge is <paramref name="edge"/> in the world needs the fog per pixel.</summary>
     public DrawNeeds FogNeeds(float edge) => fogDensity * edge > VertexFogLimit ? DrawNeeds.PixelFog : DrawNeeds.None;
 

@@ -119,6 +119,7 @@ internal sealed class GpuMeshCache : IDisposable
             cols[i] = new RColor(c.R8, c.G8, c.B8, c.A8);
         }
         Raylib.UploadMesh(ref rm, false);
+        ReleaseCpuCopy(ref rm);
         return rm;
     }
 
@@ -174,7 +175,23 @@ internal sealed class GpuMeshCache : IDisposable
         }
         for (int i = 0; i < range.Count; i++) indices[i] = (ushort)remap[mesh.Indices[range.Start + i]];
         Raylib.UploadMesh(ref rm, false);
+        ReleaseCpuCopy(ref rm);
         return rm;
+    }
+
+    /// <summary>
+    /// The vertex arrays once they are in the driver's buffers: nothing reads them again (a changed mesh
+    /// is uploaded anew), and the platform mesh keeps the data, so a third copy would only cost memory.
+    /// </summary>
+    private static unsafe void ReleaseCpuCopy(ref Raylib_cs.Mesh rm)
+    {
+        if (rm.VaoId == 0) return; // no buffers were made: the arrays are all there is
+        Raylib.MemFree(rm.Vertices); rm.Vertices = null;
+        Raylib.MemFree(rm.Normals); rm.Normals = null;
+        Raylib.MemFree(rm.Colors); rm.Colors = null;
+        Raylib.MemFree(rm.TexCoords); rm.TexCoords = null;
+        Raylib.MemFree(rm.TexCoords2); rm.TexCoords2 = null;
+        Raylib.MemFree(rm.Indices); rm.Indices = null;
     }
 
     private static void Free(Entry e)

@@ -192,6 +192,8 @@ public sealed partial class SceneRenderer : IDisposable
         activeGroups.Clear();
         int drawn = 0, culled = 0;
         var list = render.MeshRenderers;
+        // Large pieces are cut just enough for the fog to be worked out per vertex on them.
+        if (shader != null) statics.MaxEdge = shader.Light.VertexFogEdge;
         statics.Update(list, signatures);
         foreach (var chunk in statics.Chunks)
         {

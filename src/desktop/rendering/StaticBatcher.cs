@@ -38,8 +38,18 @@ internal sealed class StaticBatcher
     public float ChunkSize { get; set; } = 8f;
     /// <summary>The side of the tiles a large piece is cut into.</summary>
     public float TileSize { get; set; } = 8f;
-    /// <summary>The longest triangle edge a large piece keeps once cut.</summary>
-    public float MaxEdge { get; set; } = 4f;
+    /// <summary>The longest triangle edge a large piece keeps once cut (none is cut when infinite); a change rebuilds the chunks.</summary>
+    public float MaxEdge
+    {
+        get => maxEdge;
+        set
+        {
+            if (value == maxEdge) return;
+            maxEdge = value;
+            fingerprint = long.MinValue;
+        }
+    }
+    private float maxEdge = float.PositiveInfinity;
     public IReadOnlyList<Chunk> Chunks => chunks;
     public int Rebuilds { get; private set; }
 
@@ -117,7 +127,7 @@ internal sealed class StaticBatcher
             {
                 // A large piece (the island's ground, the sea) is cut into tiles by triangle, so each tile
                 // is culled and lit on its own: most of the ground then lies wholly in light or in dark.
-                // Long triangles are cut first, so what is worked out per vertex (fog, sunlight) holds on them.
+                // Long triangles are cut first, so the fog worked out per vertex holds on them.
                 foreach (var tile in Tiles(MeshSubdivision.Subdivide(mesh, MaxEdge), TileSize))
                 {
                     var (tmin, tmax) = tile.Bounds;
