@@ -22,6 +22,13 @@ public sealed unsafe class CanvasRenderer : IDisposable
     private Font font;
     private bool ownsFont;
     private readonly SpriteTextures sprites = new();
+    private readonly CanvasShader shader = new();
+    private GlyphIndex? glyphs;
+    private OutlineAtlasCache<OutlineAtlas>? outlines;
+    /// <summary>Outline atlases kept at once: one per ratio of outline to text size in use.</summary>
+    public const int OutlineAtlases = 8;
+    /// <summary>The thickest outline baked, in pixels of the font's load size (thicker ones are stamped).</summary>
+    public const float MaxOutlineRadius = 48f;
     private UiRect currentClip = UiRect.Infinite;
     private readonly Vector2[] arc = new Vector2[200];
     private RenderTexture2D layer;
@@ -52,6 +59,12 @@ public sealed unsafe class CanvasRenderer : IDisposable
             Raylib.GenTextureMipmaps(ref tex);
             font.Texture = tex;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            shader.Load();
+            if (shader.IsValid)
+            {
+                glyphs = new GlyphIndex(font);
+                outlines = new OutlineAtlasCache<OutlineAtlas>(OutlineAtlases, key => OutlineAtlas.Build(font, OutlineAtlasCache<OutlineAtlas>.RadiusOf(key)), a => a.Dispose());
+            }
         }
         host.GetSystem<CanvasSystem>().Measurer = new RaylibTextMeasurer(font);
         // The window is where the desktop's outside bridges are wired in when the game has not set them.
@@ -63,6 +76,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         var system = host.FindSystem<CanvasSystem>();
         if (system == null) return;
         currentClip = UiRect.Infinite;
+        shader.Begin();
         foreach (var item in system.DrawItems)
         {
             if (item.Graphic.IsDestroyed) continue;
@@ -75,6 +89,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         }
         SetClip(UiRect.Infinite);
         DrawFocusRing(system.Focus);
+        shader.End();
         // Draw what is batched now: a screenshot read back before the frame ends must contain the interface.
         Rlgl.DrawRenderBatchActive();
     }
@@ -199,19 +214,33 @@ public sealed unsafe class CanvasRenderer : IDisposable
         var c = txt.Color * txt.StateTint;
         float alpha = c.A * item.Alpha;
         if (alpha <= 0.002f || txt.Lines.Count == 0) return;
-        bool layered = txt.OutlineColor.HasValue || txt.ShadowColor.HasValue;
-        if (layered && alpha < 0.995f && DrawFaded(txt, item, alpha)) return;
-        DrawTextLayers(txt, item, alpha);
+        var atlas = OutlineAtlasFor(txt, item);
+        // A baked outline fades without showing under its fill; a shadow or a stamped outline needs the layer.
+        bool layered = txt.ShadowColor.HasValue || (txt.OutlineColor.HasValue && atlas == null);
+        if (layered && alpha < 0.995f && DrawFaded(txt, item, alpha, atlas)) return;
+        DrawTextLayers(txt, item, alpha, atlas);
     }
 
-    /// <summary>Shadow, outline stamps and fill of every line, all at the given alpha.</summary>
-    private void DrawTextLayers(Text txt, UiDrawItem item, float alpha)
+    private static float OutlinePixels(Text txt, UiDrawItem item) => txt.OutlineColor.HasValue ? MathF.Max(1f, txt.OutlineWidth * item.PixelScale) : 0f;
+
+    private OutlineAtlas? OutlineAtlasFor(Text txt, UiDrawItem item)
+    {
+        if (outlines == null || !txt.OutlineColor.HasValue) return null;
+        int key = OutlineAtlasCache<OutlineAtlas>.Key(OutlinePixels(txt, item), txt.PixelSize, font.BaseSize, MaxOutlineRadius);
+        return key < 0 ? null : outlines.Get(key);
+    }
+
+    /// <summary>
+    /// Shadow, outline and fill of every line, all at the given alpha: the outline from its baked
+    /// atlas (two passes), or else stamped around a circle under the fill.
+    /// </summary>
+    private void DrawTextLayers(Text txt, UiDrawItem item, float alpha, OutlineAtlas? atlas)
     {
         var tint = WithAlpha(txt.Color * txt.StateTint, alpha / MathF.Max(1e-4f, (txt.Color * txt.StateTint).A));
         float size = txt.PixelSize;
         float lineH = size * RaylibTextMeasurer.LineFactor * txt.LineSpacing;
         float dy = (lineH - size) * 0.5f;
-        float outline = txt.OutlineColor.HasValue ? MathF.Max(1f, txt.OutlineWidth * item.PixelScale) : 0f;
+        float outline = OutlinePixels(txt, item);
         var shadow = txt.ShadowOffset * item.PixelScale;
         foreach (var line in txt.Lines)
         {
@@ -222,6 +251,12 @@ public sealed unsafe class CanvasRenderer : IDisposable
                 var text = (sbyte*)bytes;
                 if (txt.ShadowColor is PColor sc)
                     Raylib.DrawTextEx(font, text, pos + shadow + new Vector2(0, outline * 0.5f), size, 0, WithAlpha(sc, alpha));
+                if (atlas != null)
+                {
+                    atlas.DrawLine(font, glyphs!, line.Content, pos, size, WithAlpha(txt.OutlineColor!.Value, alpha), CanvasShader.Pass.Outline);
+                    atlas.DrawLine(font, glyphs!, line.Content, pos, size, tint, CanvasShader.Pass.Fill);
+                    continue;
+                }
                 if (txt.OutlineColor is PColor oc)
                 {
                     var col = WithAlpha(oc, alpha);
@@ -238,11 +273,11 @@ public sealed unsafe class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// A fading text with outline or shadow: its layers are drawn opaque into an off-screen layer
+    /// A fading text with a shadow, or an outline that is stamped: its layers are drawn opaque into an off-screen layer
     /// (premultiplied), then the layer is blended once at the text's alpha, so the outline does not
     /// show through the fill. False when no layer could be made (drawn directly instead).
     /// </summary>
-    private bool DrawFaded(Text txt, UiDrawItem item, float alpha)
+    private bool DrawFaded(Text txt, UiDrawItem item, float alpha, OutlineAtlas? atlas)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!EnsureLayer(w, h)) return false;
@@ -257,7 +292,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         // Colour blends as usual; alpha adds up properly, leaving premultiplied colour in the layer.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawTextLayers(txt, item, 1f);
+        DrawTextLayers(txt, item, 1f, atlas);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
@@ -311,6 +346,8 @@ public sealed unsafe class CanvasRenderer : IDisposable
     public void Dispose()
     {
         sprites.Dispose();
+        outlines?.Clear();
+        shader.Dispose();
         if (layerReady) Raylib.UnloadRenderTexture(layer);
         layerReady = false;
         if (ownsFont) Raylib.UnloadFont(font);
