@@ -23,12 +23,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
     private bool ownsFont;
     private readonly SpriteTextures sprites = new();
     private readonly CanvasShader shader = new();
-    private GlyphIndex? glyphs;
-    private OutlineAtlasCache<OutlineAtlas>? outlines;
-    /// <summary>Outline atlases kept at once: one per ratio of outline to text size in use.</summary>
-    public const int OutlineAtlases = 8;
-    /// <summary>The thickest outline baked, in pixels of the font's load size (thicker ones are stamped).</summary>
-    public const float MaxOutlineRadius = 48f;
+    private OutlineAtlas? outlines;
     private UiRect currentClip = UiRect.Infinite;
     private readonly Vector2[] arc = new Vector2[200];
     private RenderTexture2D layer;
@@ -60,11 +55,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
             font.Texture = tex;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             shader.Load();
-            if (shader.IsValid)
-            {
-                glyphs = new GlyphIndex(font);
-                outlines = new OutlineAtlasCache<OutlineAtlas>(OutlineAtlases, key => OutlineAtlas.Build(font, OutlineAtlasCache<OutlineAtlas>.RadiusOf(key)), a => a.Dispose());
-            }
+            if (shader.IsValid) outlines = OutlineAtlas.Start(font);
         }
         host.GetSystem<CanvasSystem>().Measurer = new RaylibTextMeasurer(font);
         // The window is where the desktop's outside bridges are wired in when the game has not set them.
@@ -214,27 +205,27 @@ public sealed unsafe class CanvasRenderer : IDisposable
         var c = txt.Color * txt.StateTint;
         float alpha = c.A * item.Alpha;
         if (alpha <= 0.002f || txt.Lines.Count == 0) return;
-        var atlas = OutlineAtlasFor(txt, item);
-        // A baked outline fades without showing under its fill; a shadow or a stamped outline needs the layer.
-        bool layered = txt.ShadowColor.HasValue || (txt.OutlineColor.HasValue && atlas == null);
-        if (layered && alpha < 0.995f && DrawFaded(txt, item, alpha, atlas)) return;
-        DrawTextLayers(txt, item, alpha, atlas);
+        int radius = OutlineRadius(txt, item);
+        // An outline from the atlas fades without showing under its fill; a shadow or a stamped outline needs the layer.
+        bool layered = txt.ShadowColor.HasValue || (txt.OutlineColor.HasValue && radius < 0);
+        if (layered && alpha < 0.995f && DrawFaded(txt, item, alpha, radius)) return;
+        DrawTextLayers(txt, item, alpha, radius);
     }
 
     private static float OutlinePixels(Text txt, UiDrawItem item) => txt.OutlineColor.HasValue ? MathF.Max(1f, txt.OutlineWidth * item.PixelScale) : 0f;
 
-    private OutlineAtlas? OutlineAtlasFor(Text txt, UiDrawItem item)
+    /// <summary>The outline's radius steps in the atlas, or -1 when it is stamped (no atlas yet, or too thick).</summary>
+    private int OutlineRadius(Text txt, UiDrawItem item)
     {
-        if (outlines == null || !txt.OutlineColor.HasValue) return null;
-        int key = OutlineAtlasCache<OutlineAtlas>.Key(OutlinePixels(txt, item), txt.PixelSize, font.BaseSize, MaxOutlineRadius);
-        return key < 0 ? null : outlines.Get(key);
+        if (outlines == null || !txt.OutlineColor.HasValue || !outlines.Ready) return -1;
+        return OutlineAtlas.RadiusSteps(OutlinePixels(txt, item), txt.PixelSize, font.BaseSize);
     }
 
     /// <summary>
-    /// Shadow, outline and fill of every line, all at the given alpha: the outline from its baked
-    /// atlas (two passes), or else stamped around a circle under the fill.
+    /// Shadow, outline and fill of every line, all at the given alpha: the outline from the atlas
+    /// (two passes) when <paramref name="radius"/> is set, or else stamped around a circle under the fill.
     /// </summary>
-    private void DrawTextLayers(Text txt, UiDrawItem item, float alpha, OutlineAtlas? atlas)
+    private void DrawTextLayers(Text txt, UiDrawItem item, float alpha, int radius)
     {
         var tint = WithAlpha(txt.Color * txt.StateTint, alpha / MathF.Max(1e-4f, (txt.Color * txt.StateTint).A));
         float size = txt.PixelSize;
@@ -251,10 +242,10 @@ public sealed unsafe class CanvasRenderer : IDisposable
                 var text = (sbyte*)bytes;
                 if (txt.ShadowColor is PColor sc)
                     Raylib.DrawTextEx(font, text, pos + shadow + new Vector2(0, outline * 0.5f), size, 0, WithAlpha(sc, alpha));
-                if (atlas != null)
+                if (radius >= 0 && txt.OutlineColor is PColor ac)
                 {
-                    atlas.DrawLine(font, glyphs!, line.Content, pos, size, WithAlpha(txt.OutlineColor!.Value, alpha), CanvasShader.Pass.Outline);
-                    atlas.DrawLine(font, glyphs!, line.Content, pos, size, tint, CanvasShader.Pass.Fill);
+                    outlines!.DrawLine(line.Content, pos, size, WithAlpha(ac, alpha), CanvasShader.Pass.Outline, radius);
+                    outlines.DrawLine(line.Content, pos, size, tint, CanvasShader.Pass.Fill);
                     continue;
                 }
                 if (txt.OutlineColor is PColor oc)
@@ -273,11 +264,11 @@ public sealed unsafe class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// A fading text with a shadow, or an outline that is stamped: its layers are drawn opaque into an off-screen layer
+    /// A fading text with a shadow, or with an outline that is stamped: its layers are drawn opaque into an off-screen layer
     /// (premultiplied), then the layer is blended once at the text's alpha, so the outline does not
     /// show through the fill. False when no layer could be made (drawn directly instead).
     /// </summary>
-    private bool DrawFaded(Text txt, UiDrawItem item, float alpha, OutlineAtlas? atlas)
+    private bool DrawFaded(Text txt, UiDrawItem item, float alpha, int radius)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!EnsureLayer(w, h)) return false;
@@ -292,7 +283,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         // Colour blends as usual; alpha adds up properly, leaving premultiplied colour in the layer.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawTextLayers(txt, item, 1f, atlas);
+        DrawTextLayers(txt, item, 1f, radius);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
@@ -346,7 +337,8 @@ public sealed unsafe class CanvasRenderer : IDisposable
     public void Dispose()
     {
         sprites.Dispose();
-        outlines?.Clear();
+        outlines?.Dispose();
+        outlines = null;
         shader.Dispose();
         if (layerReady) Raylib.UnloadRenderTexture(layer);
         layerReady = false;

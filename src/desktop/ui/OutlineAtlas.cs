@@ -5,40 +5,52 @@ using RColor = Raylib_cs.Color;
 namespace Driftwood.Desktop;
 
 /// <summary>
-/// The interface font's glyphs with one outline radius baked in: each glyph sits in a padded cell
-/// holding its own coverage (grey) and its coverage grown by the radius (alpha). Texts are drawn from
-/// it glyph by glyph with the font's own metrics, in two passes read by <see cref="CanvasShader"/>:
-/// the outline in the outline colour, kept out from under the fill, then the fill. Radii are in
-/// pixels of the font's load size, so the atlas serves every text size with the same outline ratio.
+/// The interface font's glyphs for outlined text: each glyph sits in a padded cell holding its own
+/// coverage (grey) and its signed distance to the glyph's edge (alpha, <see cref="GlyphDistance"/>).
+/// A text is drawn from it glyph by glyph with the font's own metrics in two passes read by
+/// <see cref="CanvasShader"/>: the outline, the glyph grown by the outline's radius, in the outline
+/// colour, then the fill. One atlas serves every size and every outline thickness up to
+/// <see cref="MaxRadius"/> pixels of the font's load size. The distances are worked out off the main
+/// thread; the texture is made on the first draw after they are ready.
 /// </summary>
 public sealed unsafe class OutlineAtlas : IDisposable
 {
-    /// <summary>Empty pixels around each cell, so the smaller mipmap levels do not mix in a neighbour.</summary>
-    public const int Gap = 8;
+    /// <summary>The thickest outline drawn from the atlas, in pixels of the font's load size (thicker ones are stamped).</summary>
+    public const float MaxRadius = 24f;
+    /// <summary>Outline radii are drawn in steps of half a pixel of the font's load size.</summary>
+    public const int StepsPerPixel = 2;
+    /// <summary>Padding of a cell: every distance the atlas keeps.</summary>
+    public const int Pad = (int)GlyphDistance.Outside + 1;
+    /// <summary>Padding the fill pass draws with, as the font's own atlas does.</summary>
+    private const int FillPad = 4;
+    /// <summary>Empty pixels around each cell, so no cell touches a whole texture width or height.</summary>
+    public const int Gap = 2;
     public const int Width = 2048;
     private const int MaxHeight = 8192;
 
-    private readonly Rectangle[] cells;
+    private readonly Font font;
+    private readonly GlyphIndex glyphs;
+    private Rectangle[]? cells;
+    private Task<(byte[] Pixels, Rectangle[] Cells, int Height)?>? building;
     private Texture2D texture;
+    private bool failed;
 
-    private OutlineAtlas(Texture2D texture, Rectangle[] cells, int pad, float radius)
+    private OutlineAtlas(Font font, GlyphIndex glyphs, Task<(byte[], Rectangle[], int)?> building)
     {
-        this.texture = texture;
-        this.cells = cells;
-        Pad = pad;
-        Radius = radius;
+        this.font = font;
+        this.glyphs = glyphs;
+        this.building = building;
     }
 
-    public float Radius { get; }
-    public int Pad { get; }
-    public Texture2D Texture => texture;
-
-    /// <summary>Bakes the outline of <paramref name="radius"/> font pixels for every glyph of the font; null when the font's glyph images cannot be read.</summary>
-    public static OutlineAtlas? Build(Font font, float radius)
+    /// <summary>
+    /// Starts working out the atlas of the font's glyphs; null when the font's glyph images cannot
+    /// be read (outlines are then stamped).
+    /// </summary>
+    public static OutlineAtlas? Start(Font font)
     {
         int count = font.GlyphCount;
         if (count <= 0 || font.Glyphs == null || font.Recs == null) return null;
-        int pad = (int)MathF.Ceiling(radius) + 2;
+        var images = new byte[count][];
         var sizes = new (int W, int H)[count];
         for (int i = 0; i < count; i++)
         {
@@ -46,53 +58,53 @@ public sealed unsafe class OutlineAtlas : IDisposable
             var rec = font.Recs[i];
             bool readable = img.Data != null && img.Width == (int)rec.Width && img.Height == (int)rec.Height
                 && img.Format is PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedGrayscale;
-            if (!readable && rec.Width > 0 && rec.Height > 0) return null;
-            sizes[i] = readable ? (img.Width, img.Height) : (0, 0);
+            if (!readable)
+            {
+                if (rec.Width > 0 && rec.Height > 0) return null;
+                images[i] = [];
+                continue;
+            }
+            int step = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+            var data = (byte*)img.Data;
+            var coverage = new byte[img.Width * img.Height];
+            for (int p = 0; p < coverage.Length; p++) coverage[p] = data[p * step + step - 1];
+            images[i] = coverage;
+            sizes[i] = (img.Width, img.Height);
         }
-        var cells = Pack(sizes, pad, out int height);
-        if (height > MaxHeight) return null;
+        return new OutlineAtlas(font, new GlyphIndex(font), Task.Run(() => Bake(images, sizes)));
+    }
 
+    /// <summary>Cells packed and filled: grey the coverage, alpha the encoded distance (far everywhere else).</summary>
+    internal static (byte[] Pixels, Rectangle[] Cells, int Height)? Bake(byte[][] images, (int W, int H)[] sizes)
+    {
+        var cells = Pack(sizes, out int height);
+        if (height > MaxHeight) return null;
         var pixels = new byte[Width * height * 2];
-        var coverage = Array.Empty<byte>();
-        var fill = Array.Empty<byte>();
-        var grown = Array.Empty<byte>();
-        for (int i = 0; i < count; i++)
+        for (int p = 1; p < pixels.Length; p += 2) pixels[p] = 255;
+        var buffers = new GlyphDistance.Buffers();
+        var distance = Array.Empty<float>();
+        for (int i = 0; i < sizes.Length; i++)
         {
             var (w, h) = sizes[i];
             if (w == 0 || h == 0) continue;
-            var img = font.Glyphs[i].Image;
-            int step = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-            var data = (byte*)img.Data;
-            if (coverage.Length < w * h) coverage = new byte[w * h];
-            for (int p = 0; p < w * h; p++) coverage[p] = data[p * step + step - 1];
-            int cw = w + 2 * pad, ch = h + 2 * pad;
-            if (fill.Length < cw * ch) { fill = new byte[cw * ch]; grown = new byte[cw * ch]; }
-            GlyphDilation.Dilate(coverage, w, h, radius, pad, fill, grown);
+            int cw = w + 2 * Pad, ch = h + 2 * Pad;
+            if (distance.Length < cw * ch) distance = new float[cw * ch];
+            GlyphDistance.Compute(images[i], w, h, Pad, distance, buffers);
             int x0 = (int)cells[i].X, y0 = (int)cells[i].Y;
             for (int y = 0; y < ch; y++)
                 for (int x = 0; x < cw; x++)
                 {
                     int to = ((y0 + y) * Width + x0 + x) * 2;
-                    pixels[to] = fill[y * cw + x];
-                    pixels[to + 1] = grown[y * cw + x];
+                    int gx = x - Pad, gy = y - Pad;
+                    pixels[to] = gx >= 0 && gy >= 0 && gx < w && gy < h ? images[i][gy * w + gx] : (byte)0;
+                    pixels[to + 1] = GlyphDistance.Encode(distance[y * cw + x]);
                 }
         }
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        if (tex.Id == 0) return null;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        // The passes are told apart by texture coordinates shifted by whole widths, which wrap back.
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-        return new OutlineAtlas(tex, cells, pad, radius);
+        return (pixels, cells, height);
     }
 
     /// <summary>Shelves of cells, tallest first, each cell the glyph plus its padding, <see cref="Gap"/> apart.</summary>
-    internal static Rectangle[] Pack((int W, int H)[] sizes, int pad, out int height)
+    internal static Rectangle[] Pack((int W, int H)[] sizes, out int height)
     {
         var order = new int[sizes.Length];
         for (int i = 0; i < order.Length; i++) order[i] = i;
@@ -103,14 +115,14 @@ public sealed unsafe class OutlineAtlas : IDisposable
         {
             var (w, h) = sizes[i];
             if (w == 0 || h == 0) continue;
-            int sw = w + 2 * pad + 2 * Gap, sh = h + 2 * pad + 2 * Gap;
+            int sw = w + 2 * Pad + 2 * Gap, sh = h + 2 * Pad + 2 * Gap;
             if (x + sw > Width)
             {
                 x = 0;
                 y += shelf;
                 shelf = 0;
             }
-            cells[i] = new Rectangle(x + Gap, y + Gap, w + 2 * pad, h + 2 * pad);
+            cells[i] = new Rectangle(x + Gap, y + Gap, w + 2 * Pad, h + 2 * Pad);
             x += sw;
             shelf = Math.Max(shelf, sh);
         }
@@ -119,13 +131,56 @@ public sealed unsafe class OutlineAtlas : IDisposable
     }
 
     /// <summary>
-    /// Draws one line from the atlas as <see cref="Raylib.DrawTextEx(Font, string, Vector2, float, float, RColor)"/>
-    /// places the font's glyphs (no spacing), each quad taking its padding with it.
+    /// The radius steps of an outline of <paramref name="outlinePx"/> screen pixels around text
+    /// <paramref name="sizePx"/> pixels high, drawn from a font loaded at <paramref name="loadSize"/>;
+    /// -1 when there is nothing to draw or it is thicker than <see cref="MaxRadius"/>.
     /// </summary>
-    public void DrawLine(Font font, GlyphIndex glyphs, string text, Vector2 position, float size, RColor tint, CanvasShader.Pass pass)
+    public static int RadiusSteps(float outlinePx, float sizePx, int loadSize)
     {
+        if (!(outlinePx > 0) || !(sizePx > 0)) return -1;
+        float radius = outlinePx * loadSize / sizePx;
+        if (!(radius <= MaxRadius)) return -1;
+        return Math.Max(1, (int)MathF.Round(radius * StepsPerPixel));
+    }
+
+    /// <summary>True once the texture is made (the first call after the distances are ready makes it).</summary>
+    public bool Ready
+    {
+        get
+        {
+            if (texture.Id != 0) return true;
+            if (failed || building == null || !building.IsCompleted) return false;
+            var baked = building.IsCompletedSuccessfully ? building.Result : null;
+            building = null;
+            if (baked is not { } b) { failed = true; return false; }
+            fixed (byte* p = b.Pixels)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = Width, Height = b.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                texture = Raylib.LoadTextureFromImage(img);
+            }
+            if (texture.Id == 0) { failed = true; return false; }
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // The passes and the radius are told by texture coordinates shifted by whole widths and heights, which wrap back.
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            cells = b.Cells;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Draws one line as <see cref="Raylib.DrawTextEx(Font, string, Vector2, float, float, RColor)"/>
+    /// places the font's glyphs (no spacing): the outline pass with <paramref name="radiusSteps"/>, or the fill pass.
+    /// </summary>
+    public void DrawLine(string text, Vector2 position, float size, RColor tint, CanvasShader.Pass pass, int radiusSteps = 0)
+    {
+        if (cells == null) return;
         float scale = size / font.BaseSize;
-        float shift = (int)pass * texture.Width;
+        int pad = pass == CanvasShader.Pass.Outline
+            ? Math.Min(Pad, (int)MathF.Ceiling((float)radiusSteps / StepsPerPixel + 2 + 1 / scale))
+            : FillPad;
+        float shiftX = (int)pass * texture.Width;
+        float shiftY = pass == CanvasShader.Pass.Outline ? radiusSteps * texture.Height : 0;
         float x = position.X;
         foreach (char c in text)
         {
@@ -136,8 +191,9 @@ public sealed unsafe class OutlineAtlas : IDisposable
             if (c != ' ' && c != '\t' && cells[i].Width > 0)
             {
                 var cell = cells[i];
-                var src = new Rectangle(cell.X + shift, cell.Y, cell.Width, cell.Height);
-                var dst = new Rectangle(x + (info.OffsetX - Pad) * scale, position.Y + (info.OffsetY - Pad) * scale, cell.Width * scale, cell.Height * scale);
+                int inset = Pad - pad;
+                var src = new Rectangle(cell.X + inset + shiftX, cell.Y + inset + shiftY, cell.Width - 2 * inset, cell.Height - 2 * inset);
+                var dst = new Rectangle(x + (info.OffsetX - pad) * scale, position.Y + (info.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
                 Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
             }
             x += (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale;
@@ -148,6 +204,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
     {
         if (texture.Id != 0) Raylib.UnloadTexture(texture);
         texture = default;
+        cells = null;
     }
 }
 
