@@ -30,12 +30,12 @@ public sealed unsafe class OutlineAtlas : IDisposable
 
     private readonly Font font;
     private readonly GlyphIndex glyphs;
-    private Rectangle[]? cells;
-    private Task<(byte[] Pixels, Rectangle[] Cells, int Height)?>? building;
+    private AtlasCell[]? cells;
+    private Task<(byte[] Pixels, AtlasCell[] Cells, int Height)?>? building;
     private Texture2D texture;
     private bool failed;
 
-    private OutlineAtlas(Font font, GlyphIndex glyphs, Task<(byte[], Rectangle[], int)?> building)
+    private OutlineAtlas(Font font, GlyphIndex glyphs, Task<(byte[], AtlasCell[], int)?> building)
     {
         this.font = font;
         this.glyphs = glyphs;
@@ -75,7 +75,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
     }
 
     /// <summary>Cells packed and filled: grey the coverage, alpha the encoded distance (far everywhere else).</summary>
-    internal static (byte[] Pixels, Rectangle[] Cells, int Height)? Bake(byte[][] images, (int W, int H)[] sizes)
+    internal static (byte[] Pixels, AtlasCell[] Cells, int Height)? Bake(byte[][] images, (int W, int H)[] sizes)
     {
         var cells = Pack(sizes, out int height);
         if (height > MaxHeight) return null;
@@ -90,7 +90,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
             int cw = w + 2 * Pad, ch = h + 2 * Pad;
             if (distance.Length < cw * ch) distance = new float[cw * ch];
             GlyphDistance.Compute(images[i], w, h, Pad, distance, buffers);
-            int x0 = (int)cells[i].X, y0 = (int)cells[i].Y;
+            int x0 = cells[i].X, y0 = cells[i].Y;
             for (int y = 0; y < ch; y++)
                 for (int x = 0; x < cw; x++)
                 {
@@ -104,12 +104,12 @@ public sealed unsafe class OutlineAtlas : IDisposable
     }
 
     /// <summary>Shelves of cells, tallest first, each cell the glyph plus its padding, <see cref="Gap"/> apart.</summary>
-    internal static Rectangle[] Pack((int W, int H)[] sizes, out int height)
+    internal static AtlasCell[] Pack((int W, int H)[] sizes, out int height)
     {
         var order = new int[sizes.Length];
         for (int i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) => sizes[b].H.CompareTo(sizes[a].H));
-        var cells = new Rectangle[sizes.Length];
+        var cells = new AtlasCell[sizes.Length];
         int x = 0, y = 0, shelf = 0;
         foreach (int i in order)
         {
@@ -122,7 +122,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
                 y += shelf;
                 shelf = 0;
             }
-            cells[i] = new Rectangle(x + Gap, y + Gap, w + 2 * Pad, h + 2 * Pad);
+            cells[i] = new AtlasCell(x + Gap, y + Gap, w + 2 * Pad, h + 2 * Pad);
             x += sw;
             shelf = Math.Max(shelf, sh);
         }
@@ -207,6 +207,9 @@ public sealed unsafe class OutlineAtlas : IDisposable
         cells = null;
     }
 }
+
+/// <summary>A glyph's padded cell in the atlas, in pixels.</summary>
+public readonly record struct AtlasCell(int X, int Y, int Width, int Height);
 
 /// <summary>The font's glyph index of each character, as the font itself would pick it (its fallback glyph for one it lacks).</summary>
 public sealed unsafe class GlyphIndex
