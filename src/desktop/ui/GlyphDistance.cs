@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Driftwood.Desktop;
 
 /// <summary>
@@ -32,6 +34,7 @@ public static class GlyphDistance
     /// [<see cref="Inside"/>, <see cref="Outside"/>]. The edge is placed half a pixel beyond the centres
     /// of the last pixels at least half covered.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once, at load: straight to optimised code
     public static void Compute(ReadOnlySpan<byte> coverage, int w, int h, int pad, Span<float> distance, Buffers? buffers = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(w);
@@ -71,6 +74,7 @@ public static class GlyphDistance
     /// <summary>The distance a stored byte (or a filtered value of them, 0..1) stands for.</summary>
     public static float Decode(float stored01) => Inside + stored01 * (Outside - Inside);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform2D(float[] grid, int ow, int oh, Buffers b)
     {
         for (int x = 0; x < ow; x++)
@@ -89,6 +93,7 @@ public static class GlyphDistance
     }
 
     /// <summary>One-dimensional squared distance transform of sampled values (lower envelope of parabolas).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform(float[] f, int n, float[] d, int[] v, float[] z)
     {
         int k = 0;

@@ -75,6 +75,7 @@ public sealed unsafe class OutlineAtlas : IDisposable
     }
 
     /// <summary>Cells packed and filled: grey the coverage, alpha the encoded distance (far everywhere else).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static (byte[] Pixels, AtlasCell[] Cells, int Height)? Bake(byte[][] images, (int W, int H)[] sizes)
     {
         var cells = Pack(sizes, out int height);
