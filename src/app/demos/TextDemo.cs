@@ -8,7 +8,7 @@ namespace Driftwood.App;
 /// `--demo text`: the interface's texts on a flat backdrop, held still so a screenshot can be read
 /// pixel by pixel: outlined lines from small with a thin outline to large with a thick one, a
 /// shadowed title, gain labels faded to fixed amounts, and shadowed and outlined-and-shadowed texts
-/// faded to half.
+/// faded to half. It logs its frame rate like the render benchmark's scenes.
 /// </summary>
 public sealed class TextDemo : IDemoScene
 {
@@ -27,6 +27,8 @@ public sealed class TextDemo : IDemoScene
     public void Build(World world)
     {
         world.Create("Camera").AddComponent(new Camera { ClearColor = Backdrop });
+        // With --uncapped the frame rate measures the interface's text alone (no scene behind it).
+        world.Create("Frame Meter").AddComponent(new ShowcaseFrameMeter());
         var canvas = UiBuilder.CreateScreenCanvas(world, "Text Canvas");
         var root = canvas.Transform;
         UiBuilder.Fill(root, "Backdrop").AddPanel(Backdrop);
