@@ -39,6 +39,20 @@ public static class PngStats
         return n;
     }
 
+    /// <summary>The pixels of a rectangle (top left and size, clipped to the image), each as (red, green, blue).</summary>
+    public static List<(int R, int G, int B)> Region(string path, int x, int y, int w, int h)
+    {
+        var (width, height, pixels) = Decode(path);
+        var found = new List<(int, int, int)>();
+        for (int py = Math.Max(0, y); py < Math.Min(height, y + h); py++)
+            for (int px = Math.Max(0, x); px < Math.Min(width, x + w); px++)
+            {
+                int c = pixels[py * width + px];
+                found.Add((c >> 16, (c >> 8) & 0xff, c & 0xff));
+            }
+        return found;
+    }
+
     /// <summary>Pixels whose colour passes the test.</summary>
     public static int Count(string path, Func<byte, byte, byte, bool> match)
     {

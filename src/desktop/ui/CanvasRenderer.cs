@@ -22,6 +22,8 @@ public sealed unsafe class CanvasRenderer : IDisposable
     private Font font;
     private bool ownsFont;
     private readonly SpriteTextures sprites = new();
+    private readonly CanvasShader shader = new();
+    private OutlineAtlas? outlines;
     private UiRect currentClip = UiRect.Infinite;
     private readonly Vector2[] arc = new Vector2[200];
     private RenderTexture2D layer;
@@ -52,6 +54,8 @@ public sealed unsafe class CanvasRenderer : IDisposable
             Raylib.GenTextureMipmaps(ref tex);
             font.Texture = tex;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            shader.Load();
+            if (shader.IsValid) outlines = OutlineAtlas.Start(font);
         }
         host.GetSystem<CanvasSystem>().Measurer = new RaylibTextMeasurer(font);
         // The window is where the desktop's outside bridges are wired in when the game has not set them.
@@ -63,6 +67,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         var system = host.FindSystem<CanvasSystem>();
         if (system == null) return;
         currentClip = UiRect.Infinite;
+        shader.Begin();
         foreach (var item in system.DrawItems)
         {
             if (item.Graphic.IsDestroyed) continue;
@@ -75,6 +80,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         }
         SetClip(UiRect.Infinite);
         DrawFocusRing(system.Focus);
+        shader.End();
         // Draw what is batched now: a screenshot read back before the frame ends must contain the interface.
         Rlgl.DrawRenderBatchActive();
     }
@@ -220,19 +226,33 @@ public sealed unsafe class CanvasRenderer : IDisposable
         var c = txt.Color * txt.StateTint;
         float alpha = c.A * item.Alpha;
         if (alpha <= 0.002f || txt.Lines.Count == 0) return;
-        bool layered = txt.OutlineColor.HasValue || txt.ShadowColor.HasValue;
-        if (layered && alpha < 0.995f && DrawFaded(txt, item, alpha)) return;
-        DrawTextLayers(txt, item, alpha);
+        int radius = OutlineRadius(txt, item);
+        // An outline from the atlas fades without showing under its fill; a shadow or a stamped outline needs the layer.
+        bool layered = txt.ShadowColor.HasValue || (txt.OutlineColor.HasValue && radius < 0);
+        if (layered && alpha < 0.995f && DrawFaded(txt, item, alpha, radius)) return;
+        DrawTextLayers(txt, item, alpha, radius);
     }
 
-    /// <summary>Shadow, outline stamps and fill of every line, all at the given alpha.</summary>
-    private void DrawTextLayers(Text txt, UiDrawItem item, float alpha)
+    private static float OutlinePixels(Text txt, UiDrawItem item) => txt.OutlineColor.HasValue ? MathF.Max(1f, txt.OutlineWidth * item.PixelScale) : 0f;
+
+    /// <summary>The outline's radius steps in the atlas, or -1 when it is stamped (no atlas yet, or too thick).</summary>
+    private int OutlineRadius(Text txt, UiDrawItem item)
+    {
+        if (outlines == null || !txt.OutlineColor.HasValue || !outlines.Ready) return -1;
+        return OutlineAtlas.RadiusSteps(OutlinePixels(txt, item), txt.PixelSize, font.BaseSize);
+    }
+
+    /// <summary>
+    /// Shadow, outline and fill of every line, all at the given alpha: the outline from the atlas
+    /// (two passes) when <paramref name="radius"/> is set, or else stamped around a circle under the fill.
+    /// </summary>
+    private void DrawTextLayers(Text txt, UiDrawItem item, float alpha, int radius)
     {
         var tint = WithAlpha(txt.Color * txt.StateTint, alpha / MathF.Max(1e-4f, (txt.Color * txt.StateTint).A));
         float size = txt.PixelSize;
         float lineH = size * RaylibTextMeasurer.LineFactor * txt.LineSpacing;
         float dy = (lineH - size) * 0.5f;
-        float outline = txt.OutlineColor.HasValue ? MathF.Max(1f, txt.OutlineWidth * item.PixelScale) : 0f;
+        float outline = OutlinePixels(txt, item);
         var shadow = txt.ShadowOffset * item.PixelScale;
         foreach (var line in txt.Lines)
         {
@@ -243,6 +263,12 @@ public sealed unsafe class CanvasRenderer : IDisposable
                 var text = (sbyte*)bytes;
                 if (txt.ShadowColor is PColor sc)
                     Raylib.DrawTextEx(font, text, pos + shadow + new Vector2(0, outline * 0.5f), size, 0, WithAlpha(sc, alpha));
+                if (radius >= 0 && txt.OutlineColor is PColor ac)
+                {
+                    outlines!.DrawLine(line.Content, pos, size, WithAlpha(ac, alpha), CanvasShader.Pass.Outline, radius);
+                    outlines.DrawLine(line.Content, pos, size, tint, CanvasShader.Pass.Fill);
+                    continue;
+                }
                 if (txt.OutlineColor is PColor oc)
                 {
                     var col = WithAlpha(oc, alpha);
@@ -259,11 +285,11 @@ public sealed unsafe class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// A fading text with outline or shadow: its layers are drawn opaque into an off-screen layer
+    /// A fading text with a shadow, or with an outline that is stamped: its layers are drawn opaque into an off-screen layer
     /// (premultiplied), then the layer is blended once at the text's alpha, so the outline does not
     /// show through the fill. False when no layer could be made (drawn directly instead).
     /// </summary>
-    private bool DrawFaded(Text txt, UiDrawItem item, float alpha)
+    private bool DrawFaded(Text txt, UiDrawItem item, float alpha, int radius)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!EnsureLayer(w, h)) return false;
@@ -278,7 +304,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         // Colour blends as usual; alpha adds up properly, leaving premultiplied colour in the layer.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawTextLayers(txt, item, 1f);
+        DrawTextLayers(txt, item, 1f, radius);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
@@ -332,6 +358,9 @@ public sealed unsafe class CanvasRenderer : IDisposable
     public void Dispose()
     {
         sprites.Dispose();
+        outlines?.Dispose();
+        outlines = null;
+        shader.Dispose();
         if (layerReady) Raylib.UnloadRenderTexture(layer);
         layerReady = false;
         if (ownsFont) Raylib.UnloadFont(font);

@@ -21,6 +21,8 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
         Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // Filtering at an icon's edge reads its own border, not the opposite side's.
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         textures[sprite] = t;
         return t;
     }
