@@ -442,20 +442,31 @@ public sealed class AutoPlayer
         if (DropLeftovers(now) is { } drop) { yield return drop; yield break; }
         if (!now.Any(o => Held(o.Kind) > 0)) { yield return Idle($"nothing {friend.SceneObject.Name} asks for can be got now" + BagNote(), 60); yield break; }
         Doing = "serving " + friend.SceneObject.Name;
-        int owed = Total(Owed()), idle = 0;
+        int owed = Total(Owed()), idle = 0, unnoticed = 0;
         for (int i = 0; i < 60 * 20 && !Done() && Owed().Any(o => Held(o.Kind) > 0); i++)
         {
             var to = friend.Transform.Position;
-            // Close by is inside its volume; pushing on into its body would keep the castaway walking, and it takes only from one standing still.
-            if (Flat(to - At).Length() > 1.4f) { yield return WalkTo(to, 1.1f, Done, maxFrames: 20, release: false); continue; }
-            // The friend takes from whoever comes to it: standing by it taking nothing, step away and come again.
+            // The friend stops and shows its order once it notices the castaway; from then on it takes
+            // only from one standing still, so stand there, however far its body is (another friend
+            // or the tower may stand between them: pushing on would keep the castaway walking).
+            bool noticed = friend.collectinpLoop != null;
+            unnoticed = noticed ? 0 : unnoticed + 1;
+            if (!noticed && unnoticed < 240)
+            {
+                idle = 0;
+                if (Flat(to - At).Length() > 1.1f) yield return WalkTo(to, 1.1f, () => Done() || friend.collectinpLoop != null, maxFrames: 20, release: false);
+                else yield return null;
+                continue;
+            }
+            // It takes from whoever comes to it: by it taking nothing (it asked while the castaway stood
+            // there, or the way to it is blocked), step away and come again.
             int left = Total(Owed());
             idle = left < owed ? 0 : idle + 1;
             owed = left;
-            if (idle > 120)
+            if (!noticed || idle > 120)
             {
-                idle = 0;
-                yield return WalkTo(to + Vector3.Normalize(Flat(At - to) + new Vector3(0.01f, 0, -1f)) * 2.5f, 0.4f, Done, maxFrames: 120);
+                idle = unnoticed = 0;
+                yield return WalkTo(to + Vector3.Normalize(Flat(At - to) + new Vector3(0.01f, 0, -1f)) * 3f, 0.4f, Done, maxFrames: 120);
                 continue;
             }
             yield return null;
