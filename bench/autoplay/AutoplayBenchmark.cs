@@ -8,8 +8,9 @@ namespace Driftwood.Bench;
 /// departure: simulated minutes and wall time, what a frame of simulation takes (mean, p99), what the
 /// player's own decision takes, and the bytes allocated per frame over the run and in steady frames,
 /// with the share of frames that allocate nothing. A steady frame is one in which nothing changes
-/// phase: no stored value changes (a payment, an item into the bag, a state, a place, the level), the
-/// chain stays on its place and the player keeps to its errand.
+/// phase: no stored value changes (a payment, an item into the bag, a state, a place, the level), no
+/// routine starts (a hit's flights, a fall, a scene, a pop), the chain stays on its place and the
+/// player keeps to its errand.
 /// </summary>
 public sealed class AutoplayBenchmark : IBenchmark
 {
@@ -28,7 +29,7 @@ public sealed class AutoplayBenchmark : IBenchmark
         long frames = 0;
         while (!run.Bot.Departed && frames < limit)
         {
-            long changes = run.Host.Prefs.Changes;
+            long changes = run.Host.Prefs.Changes, started = run.Host.Routines.Started;
             var place = run.Host.World.Find<StatablePlacesManager>()?.CurrentPlace;
             string doing = run.Bot.Doing;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -43,7 +44,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             sim.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
             botAlloc += a1 - a0;
             if (a2 == a0) zeroFrames++;
-            bool steady = run.Host.Prefs.Changes == changes && ReferenceEquals(doing, run.Bot.Doing)
+            bool steady = run.Host.Prefs.Changes == changes && run.Host.Routines.Started == started && ReferenceEquals(doing, run.Bot.Doing)
                 && ReferenceEquals(place, run.Host.World.Find<StatablePlacesManager>()?.CurrentPlace);
             if (steady)
             {
