@@ -202,6 +202,8 @@ public sealed class DesktopWindow : IFrameDrawer
     {
         performance.BeginDraw();
         scene.Draw(h, physicsDebug.Visible ? () => physicsDebug.Draw3D(h) : null);
+        // The scene is shaded while the interface is laid out.
+        GlFlush.Now();
         canvas.Draw(h);
         DrawNotice(h);
         performance.Draw();

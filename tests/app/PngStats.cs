@@ -49,6 +49,18 @@ public static class PngStats
         return n;
     }
 
+    /// <summary>Calls <paramref name="visit"/> with each pixel's place and colour inside the rectangle.</summary>
+    public static void Each(string path, int x, int y, int w, int h, Action<int, int, byte, byte, byte> visit)
+    {
+        var (width, height, pixels) = Decode(path);
+        for (int py = Math.Max(0, y); py < Math.Min(height, y + h); py++)
+            for (int px = Math.Max(0, x); px < Math.Min(width, x + w); px++)
+            {
+                int c = pixels[py * width + px];
+                visit(px, py, (byte)(c >> 16), (byte)((c >> 8) & 0xff), (byte)(c & 0xff));
+            }
+    }
+
     /// <summary>Every pixel as 0xRRGGBB, row by row.</summary>
     private static (int Width, int Height, int[] Rgb) Decode(string path)
     {

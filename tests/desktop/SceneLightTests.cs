@@ -19,7 +19,8 @@ public class SceneLightTests
     private static float RimGlow(float d, float r)
     {
         float x = (d - (r - Rim * 0.5f)) / MathF.Max(Rim * 0.45f, 1e-3f);
-        return MathF.Exp(-x * x);
+        float t = Math.Clamp(1f - x * x * 0.16f, 0f, 1f);
+        return t * t * t * t * t * t;
     }
     private static float SmoothStep(float a, float b, float x)
     {

@@ -24,6 +24,8 @@ public static class ShipContent
     public const float DropRadius = 1.6f;
     public static readonly Vector3 DropOffset = new(2.6f, 0, 0.6f);
     public static readonly Vector3 CloseUpOffset = new(3.5f, 8f, -12f); // from the sea, looking in at the beach
+    /// <summary>The ring over a part lying on the ground, which fills while the castaway picks it up.</summary>
+    public static readonly PadSigns.RingLook PartRingLook = new(Size: 180, Track: 8, Face: 26, IconInset: 44);
 
     /// <summary>A "gangway" row: the mended ship's end is the row's position, the islet's end this.</summary>
     public sealed record GangwayData(Vector3 IsletEnd, Vector3 IsletCentre);
@@ -168,17 +170,11 @@ public static class ShipContent
         const float iconWidth = 130f;
         int costs = Math.Max(1, unlocker.requiredResources.Count);
         float width = iconWidth + costs * cw + 2 * pad, height = ch + bar + 3 * pad;
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Ship Cost Panel", place.Position + new Vector3(0, UnlockContent.PanelHeight, 0),
-            new Vector2(width, height), UnlockContent.MetresPerUnit, place);
+        var (canvas, clips, content) = PadSigns.Panel(world, "Ship Cost Panel", place, place.Position + new Vector3(0, UnlockContent.PanelHeight, 0),
+            new Vector2(width, height), ShipResourceCollectorUI.PopUpClip);
         canvas.KeepClear = true;
-        canvas.BlocksPointer = false;
-        var root = canvas.SceneObject;
-        var clips = root.AddComponent(new ClipPlayer());
-        clips.AddClip(UnlockArt.PanelPop(ShipResourceCollectorUI.PopUpClip, "Content"));
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 1f);
         content.SceneObject.Transform.LocalScale = Vector3.Zero;
-        content.AddPanel(P.Panel, 34);
+        var root = canvas.SceneObject;
         var badge = UiBuilder.Element(content.Transform, "Ship", new Vector2(0f, 0f), new Vector2(pad + 6, pad + 14), new Vector2(iconWidth - 16, iconWidth - 16));
         badge.AddPanel(P.Night, 28);
         UiBuilder.Fill(badge.Transform, "Icon", 12).AddImage(Sprites.Get(Sprites.ShipWheel));
@@ -188,13 +184,7 @@ public static class ShipContent
             var centre = new Vector2(pad + iconWidth + (i + 0.5f) * cw, pad + ch / 2f);
             ui.resourcesUI.Add(UnlockContent.Counter(content.Transform, i, centre, width, height));
         }
-        var track = UiBuilder.Element(content.Transform, "Track", new Vector2(0.5f, 1f), new Vector2(0, -pad), new Vector2(width - 2 * pad, bar));
-        track.AddPanel(P.Night, bar / 2f);
-        track.SceneObject.AddComponent(new RectMask());
-        var fill = UiBuilder.Fill(track.Transform, "Fill", 5).AddPanel(P.Leaf, bar / 2f - 5);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
+        var (track, fill) = PadSigns.PaymentBar(content.Transform, width, pad, bar);
         track.SceneObject.AddComponent(new UnlockProgressFill { unlocker = unlocker, fill = fill });
         (ui.LockedAnim, ui.txtUnlockedLevel) = UnlockContent.LockPanel(world, place);
         return ui;
@@ -267,26 +257,14 @@ public static class ShipContent
         ring.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
         ring.AddComponent(new MeshRenderer { Mesh = GroundRing, SharedMaterial = new Material("glow") { Name = "ship part ring" } });
 
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Filler", row.Position + new Vector3(0, 2.2f, 0), new Vector2(180, 180), 0.006f, o.Transform);
-        canvas.BlocksPointer = false;
-        var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
-        clips.AddClip(UnlockArt.PanelPop(ShipParts.FillerClip, "Content"));
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 0.5f);
-        content.SceneObject.Transform.LocalScale = Vector3.Zero;
-        content.AddPanel(P.Night, 90);
-        var fill = UiBuilder.Fill(content.Transform, "Fill", 8).AddPanel(P.Leaf, 82);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillAmount = 0f;
-        UiBuilder.Fill(content.Transform, "Face", 26).AddPanel(P.Panel, 64);
-        UiBuilder.Fill(content.Transform, "Icon", 44).AddImage(Sprites.Get(Parts[index].Icon));
+        var filler = PadSigns.Ring(world, "Filler", o.Transform, row.Position + new Vector3(0, 2.2f, 0), PartRingLook, ShipParts.FillerClip, Parts[index].Icon);
+        filler.Content.SceneObject.Transform.LocalScale = Vector3.Zero;
 
         var part = Kind(index);
         return o.AddComponent(new ShipParts
         {
             resourceType = part.resourceType, PartIndex = index, resourceIcon = part.resourceIcon, resourceStopDropSound = part.resourceStopDropSound,
-            filler = fill, fillerAnim = clips, collectResoruceUI = SourceContent.GainLabel,
+            filler = filler.Fill, fillerAnim = filler.Clips, collectResoruceUI = SourceContent.GainLabel,
         });
     }
 

@@ -131,13 +131,9 @@ public static class StationContent
     private static ShipStation GangwayEnd(World world, Transform parent, string name, Vector3 at, Vector3 facing)
     {
         var o = Trigger(world, parent, name, at, Flat(facing));
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Sign", at + new Vector3(0, SignHeight, 0), new Vector2(200, 200), 0.006f, o.Transform);
-        canvas.BlocksPointer = false;
-        var clips = canvas.SceneObject.AddComponent(new ClipPlayer());
-        clips.AddClip(UnlockArt.PanelPop(StationHold.SignClip, "Content"));
-        var (content, fill) = Ring(canvas.Transform, Sprites.ShipWheel);
-        content.SceneObject.Transform.LocalScale = Vector3.Zero;
-        return o.AddComponent(new ShipStation { standPosition = o.Transform, uIAnim = clips, filler = fill });
+        var ring = PadSigns.Ring(world, "Sign", o.Transform, at + new Vector3(0, SignHeight, 0), RingLook, StationHold.SignClip, Sprites.ShipWheel);
+        ring.Content.SceneObject.Transform.LocalScale = Vector3.Zero;
+        return o.AddComponent(new ShipStation { standPosition = o.Transform, uIAnim = ring.Clips, filler = ring.Fill });
     }
 
     private static SceneObject Trigger(World world, Transform parent, string name, Vector3 at, Vector3 facing)
@@ -152,43 +148,17 @@ public static class StationContent
         return o;
     }
 
+    /// <summary>The ring over a station's end: a dark track, a radial fill that grows while the castaway stands still, and the end's icon.</summary>
+    public static readonly PadSigns.RingLook RingLook = new(Size: 200, Track: 9, Face: 30, IconInset: 52);
+
     private static (AnimationFPopup Popup, Image Fill) Sign(World world, Transform end, string icon)
     {
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Sign", end.Position + new Vector3(0, SignHeight, 0), new Vector2(200, 200), 0.006f, end);
-        canvas.BlocksPointer = false;
-        canvas.SceneObject.AddComponent(new ClipPlayer()).AddClip(UnlockArt.PanelPop(StationHold.SignClip, "Content"));
-        var (content, fill) = Ring(canvas.Transform, icon);
-        return (canvas.SceneObject.AddComponent(new AnimationFPopup { graphics = content.SceneObject }), fill);
-    }
-
-    private static (RectTransform Content, Image Fill) Ring(Transform canvas, string icon)
-    {
-        var content = UiBuilder.Fill(canvas, "Content");
-        content.Pivot = new Vector2(0.5f, 0.5f);
-        content.AddPanel(P.Night, 100);
-        var fill = UiBuilder.Fill(content.Transform, "Fill", 9).AddPanel(P.Leaf, 91);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillAmount = 0f;
-        UiBuilder.Fill(content.Transform, "Face", 30).AddPanel(P.Panel, 70);
-        UiBuilder.Fill(content.Transform, "Icon", 52).AddImage(Sprites.Get(icon));
-        return (content, fill);
+        var ring = PadSigns.Ring(world, "Sign", end, end.Position + new Vector3(0, SignHeight, 0), RingLook, StationHold.SignClip, icon);
+        return (ring.Canvas.SceneObject.AddComponent(new AnimationFPopup { graphics = ring.Content.SceneObject }), ring.Fill);
     }
 
     private static (AnimationFPopup Popup, Text Level) LockSign(World world, Transform end)
-    {
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Lock Sign", end.Position + new Vector3(0, SignHeight, 0), new Vector2(300, 150), UnlockContent.MetresPerUnit, end);
-        canvas.BlocksPointer = false;
-        canvas.SceneObject.AddComponent(new ClipPlayer()).AddClip(UnlockArt.PanelPop(PipeStation.LockedClip, "Content"));
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AddPanel(P.Panel, 34);
-        UiBuilder.Element(content.Transform, "Lock", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(110, 110)).AddImage(Sprites.Get(Sprites.Lock));
-        var level = UiBuilder.Element(content.Transform, "Level", new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(160, 90)).AddText("1", 64, P.Cream);
-        level.OutlineColor = P.Outline;
-        level.OutlineWidth = 4;
-        return (canvas.SceneObject.AddComponent(new AnimationFPopup { graphics = content.SceneObject }), level);
-    }
+        => PadSigns.LockBadge(world, "Lock Sign", end, end.Position + new Vector3(0, SignHeight, 0), PipeStation.LockedClip);
 
     private static Vector3 Flat(Vector3 v) => MathEx.SafeNormalize(new Vector3(v.X, 0, v.Z));
 

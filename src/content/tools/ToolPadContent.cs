@@ -93,39 +93,19 @@ public static class ToolPadContent
     }
 
     /// <summary>The ring over the pad: a dark track and a radial fill that grows while the castaway stands on it.</summary>
+    public static readonly PadSigns.RingLook RingLook = new(Size: 220, Track: 10, Face: 34);
+
     private static (AnimationFPopup Popup, Image Fill) Ring(World world, Transform pad)
     {
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Ring", pad.Position + new Vector3(0, RingHeight, 0), new Vector2(220, 220), 0.006f, pad);
-        canvas.BlocksPointer = false;
-        var root = canvas.SceneObject;
-        root.AddComponent(new ClipPlayer()).AddClip(UnlockArt.PanelPop(ToolUnlocker.FillerClip, "Content"));
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 0.5f);
-        content.AddPanel(P.Night, 110);
-        var fill = UiBuilder.Fill(content.Transform, "Fill", 10).AddPanel(P.Leaf, 100);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillAmount = 0f;
-        UiBuilder.Fill(content.Transform, "Face", 34).AddPanel(P.Panel, 76);
-        var popup = root.AddComponent(new AnimationFPopup { graphics = content.SceneObject });
-        return (popup, fill);
+        var ring = PadSigns.Ring(world, "Ring", pad, pad.Position + new Vector3(0, RingHeight, 0), RingLook, ToolUnlocker.FillerClip);
+        var popup = ring.Canvas.SceneObject.AddComponent(new AnimationFPopup { graphics = ring.Content.SceneObject });
+        return (popup, ring.Fill);
     }
 
     private static void LockPanel(World world, Transform pad, ToolUnlocker unlocker, SimpleTrigger trigger)
     {
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Lock Panel", pad.Position + new Vector3(0, RingHeight, 0), new Vector2(300, 150), UnlockContent.MetresPerUnit, pad);
-        canvas.BlocksPointer = false;
-        var root = canvas.SceneObject;
-        root.AddComponent(new ClipPlayer()).AddClip(UnlockArt.PanelPop(LockUIManager.LockedClip, "Content"));
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AddPanel(P.Panel, 34);
-        UiBuilder.Element(content.Transform, "Lock", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(110, 110)).AddImage(Sprites.Get(Sprites.Lock));
-        var level = UiBuilder.Element(content.Transform, "Level", new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(160, 90)).AddText("1", 64, P.Cream);
-        level.OutlineColor = P.Outline;
-        level.OutlineWidth = 4;
-        var popup = root.AddComponent(new AnimationFPopup { graphics = content.SceneObject });
-        root.AddComponent(new ToolLockManager { trigger = trigger, LockedAnim = popup, unlocker = unlocker, levelNumber = level });
+        var (popup, level) = PadSigns.LockBadge(world, "Lock Panel", pad, pad.Position + new Vector3(0, RingHeight, 0), LockUIManager.LockedClip);
+        popup.SceneObject.AddComponent(new ToolLockManager { trigger = trigger, LockedAnim = popup, unlocker = unlocker, levelNumber = level });
     }
 
     /// <summary>The screen panel that names a won tool, with a button that closes it.</summary>

@@ -204,16 +204,9 @@ public static class UnlockContent
         int shown = Math.Max(1, costs);
         float width = shown * CounterWidth + 2 * PanelPadding;
         float height = CounterHeight + BarHeight + 3 * PanelPadding;
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Cost Panel", place.Position + new Vector3(0, PanelHeight, 0), new Vector2(width, height), MetresPerUnit, place);
+        var (canvas, _, content) = PadSigns.Panel(world, "Cost Panel", place, place.Position + new Vector3(0, PanelHeight, 0), new Vector2(width, height), UnlockerUIManager.PopUpClip);
         canvas.KeepClear = true; // on screen, clear of the bar and of the castaway
-        canvas.BlocksPointer = false;
         var root = canvas.SceneObject;
-        var clips = root.AddComponent(new ClipPlayer());
-        clips.AddClip(UnlockArt.PanelPop(UnlockerUIManager.PopUpClip, "Content"));
-
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AddPanel(P.Panel, 34);
         var popup = root.AddComponent(new AnimationFPopup { graphics = content.SceneObject });
 
         var ui = root.AddComponent(new UnlockerUIManager { anim = popup, unlocker = unlocker, trigger = trigger, alwaysActive = alwaysActive });
@@ -226,13 +219,7 @@ public static class UnlockContent
             ui.resourcesUI.Add(Counter(content.Transform, i, centre, width, height));
         }
 
-        var track = UiBuilder.Element(content.Transform, "Track", new Vector2(0.5f, 1f), new Vector2(0, -PanelPadding), new Vector2(width - 2 * PanelPadding, BarHeight));
-        track.AddPanel(P.Night, BarHeight / 2f);
-        track.SceneObject.AddComponent(new RectMask());
-        var fill = UiBuilder.Fill(track.Transform, "Fill", 5).AddPanel(P.Leaf, BarHeight / 2f - 5);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
+        var (track, fill) = PadSigns.PaymentBar(content.Transform, width, PanelPadding, BarHeight);
         track.SceneObject.AddComponent(new UnlockProgressFill { unlocker = unlocker, fill = fill });
         return ui;
     }
@@ -276,16 +263,9 @@ public static class UnlockContent
     /// <summary>The lock panel's pop-up and its level text, for any cost panel.</summary>
     internal static (AnimationFPopup Popup, Text Level) LockPanel(World world, Transform place)
     {
-        var canvas = UiBuilder.CreateWorldCanvas(world, "Lock Panel", place.Position + new Vector3(0, PanelHeight, 0), new Vector2(300, 150), MetresPerUnit, place);
+        var (canvas, _, content) = PadSigns.LockShell(world, "Lock Panel", place, place.Position + new Vector3(0, PanelHeight, 0), LockUIManager.LockedClip);
         canvas.KeepClear = true; // on screen, clear of the bar and of the castaway
-        canvas.BlocksPointer = false;
         var root = canvas.SceneObject;
-        var clips = root.AddComponent(new ClipPlayer());
-        clips.AddClip(UnlockArt.PanelPop(LockUIManager.LockedClip, "Content"));
-        var content = UiBuilder.Fill(canvas.Transform, "Content");
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.AddPanel(P.Panel, 34);
-        UiBuilder.Element(content.Transform, "Lock", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(110, 110)).AddImage(Sprites.Get(Sprites.Lock));
         var label = UiBuilder.Element(content.Transform, "Label", new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(160, 50)).AddText("LEVEL", 40, P.Sand);
         label.OutlineColor = P.Outline;
         var level = UiBuilder.Element(content.Transform, "Level", new Vector2(1f, 1f), new Vector2(-18, -14), new Vector2(160, 70)).AddText("1", 64, P.Cream);

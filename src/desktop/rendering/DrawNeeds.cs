@@ -38,8 +38,8 @@ internal enum DrawNeeds
 /// The frame's light bubbles, see-through cone, glow and projectors, kept on the CPU so groups can be
 /// sorted into what they need (<see cref="DrawNeeds"/>). The thresholds follow the scene shader's
 /// maths: light is full closer than radius − rim width and none beyond the radius; the rim glow
-/// (a Gaussian around radius − width / 2 of deviation 0.45 × width) is under a two-hundredth of its
-/// peak past 2.5 deviations, which is less than half a step of an 8-bit colour after its 0.22 weight.
+/// (a bell around radius − width / 2, (1 − x² / 6.25)⁶ with x in steps of 0.45 × width) is exactly 0
+/// from 2.5 steps out.
 /// </summary>
 internal sealed class SceneLight
 {

@@ -102,6 +102,7 @@ internal sealed class SceneShader : IDisposable
     private static string Source(Feature features, int bubbleCount = 0)
     {
         var defines = new System.Text.StringBuilder("#version 330\n");
+        if (LightPerVertex(features)) defines.Append("#define LIGHT_VERTEX\n");
         foreach (var (bit, name) in Defines) if ((features & bit) != 0) defines.Append("#define ").Append(name).Append('\n');
         if (bubbleCount > 0 && (features & Feature.Bubbles) != 0)
             defines.Append("#define BUBBLE_COUNT ").Append(bubbleCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
@@ -110,7 +111,15 @@ internal sealed class SceneShader : IDisposable
 
     /// <summary>The vertex source: the same for every variant but those with the fog worked out per vertex.</summary>
     private static string VertexSource(Feature features)
-        => (features & Feature.FogVertex) != 0 ? SceneShaders.Vertex.Replace("#version 330\n", "#version 330\n#define FOG_VERTEX\n") : SceneShaders.Vertex;
+    {
+        var defines = "#version 330\n";
+        if ((features & Feature.FogVertex) != 0) defines += "#define FOG_VERTEX\n";
+        if (LightPerVertex(features)) defines += "#define LIGHT_VERTEX\n";
+        return SceneShaders.Vertex.Replace("#version 330\n", defines);
+    }
+
+    /// <summary>Sunlight is worked out per vertex unless the normals are derived per pixel (or nothing is lit).</summary>
+    private static bool LightPerVertex(Feature features) => (features & (Feature.DerivedNormal | Feature.Flat)) == 0;
 
     private unsafe Variant MakeVariant(Shader sh)
     {

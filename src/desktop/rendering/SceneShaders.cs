@@ -23,6 +23,13 @@ internal static class SceneShaders
         uniform mat4 mvp;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        #ifdef LIGHT_VERTEX
+        uniform int lit;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        out vec3 fragLight;
+        #endif
         out vec3 fragPos;
         out vec2 fragUv;
         out vec2 fragUv2;
@@ -45,6 +52,13 @@ internal static class SceneShaders
             fragUv2 = vertexTexCoord2;
             fragColor = vertexColor;
             fragNormal = mat3(instanceTransform) * vertexNormal;
+        #ifdef LIGHT_VERTEX
+            // Sunlight per vertex: across a flat face it is the same everywhere, so nothing is lost
+            // there; a rounded mesh's shading follows its vertices.
+            float l2 = dot(fragNormal, fragNormal);
+            float lambert = l2 > 1e-12 ? max(dot(fragNormal * inversesqrt(l2), -sunDir), 0.0) : 0.0;
+            fragLight = lit == 1 ? ambient + sunColor * lambert : vec3(1.0);
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -58,6 +72,9 @@ internal static class SceneShaders
         in vec3 fragNormal;
         #ifdef FOG_VERTEX
         in float fragFog;
+        #endif
+        #ifdef LIGHT_VERTEX
+        in vec3 fragLight;
         #endif
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
@@ -92,6 +109,9 @@ internal static class SceneShaders
         uniform vec4 glowPos;
         uniform int bodyRim;
         out vec4 finalColor;
+
+        // The rim's bell: (1 - x²/6.25)⁶ follows exp(-x²) within a few hundredths and is exactly 0 from 2.5 out.
+        float bump(float x) { float t = clamp(1.0 - x * x * 0.16, 0.0, 1.0); float t2 = t * t; return t2 * t2 * t2; }
 
         // Ordered 4 x 4 threshold: faded surfaces drop a growing share of their pixels in a fine pattern.
         float dither(vec2 p)
@@ -137,6 +157,9 @@ internal static class SceneShaders
                 base.rgb = mix(base.rgb, vec3(0.20, 0.10, 0.07), burnt * 0.85) + vec3(1.0, 0.38, 0.06) * burnt * 0.30;
             }
         #endif
+        #ifdef LIGHT_VERTEX
+            vec3 col = base.rgb * fragLight;
+        #else
             vec3 n = fragNormal;
         #ifdef USE_DERIVED_NORMAL
             if (dot(n, n) < 1e-8) n = cross(dFdx(fragPos), dFdy(fragPos));
@@ -144,6 +167,7 @@ internal static class SceneShaders
             n = normalize(n);
             float lambert = max(dot(n, -sunDir), 0.0);
             vec3 col = lit == 1 ? base.rgb * (ambient + sunColor * lambert) : base.rgb;
+        #endif
 
         #ifdef USE_PROJ
             for (int i = 0; i < projCount; i++)
@@ -197,7 +221,7 @@ internal static class SceneShaders
                     float r = radii[i];
                     light = max(light, 1.0 - smoothstep(r - rimWidth, r, d));
                     float x = (d - (r - rimWidth * 0.5)) / max(rimWidth * 0.45, 1e-3);
-                    rim = max(rim, exp(-x * x));
+                    rim = max(rim, bump(x));
                 }
         #endif
                 float own = light;
@@ -220,6 +244,9 @@ internal static class SceneShaders
         #ifdef USE_BODYRIM
                 if (bodyRim == 1)
                 {
+        #ifdef LIGHT_VERTEX
+                    vec3 n = normalize(fragNormal);
+        #endif
                     float edge = 1.0 - max(dot(n, normalize(viewPos - fragPos)), 0.0);
                     col += rimColor * edge * edge * 0.8 * (1.0 - own);
                 }

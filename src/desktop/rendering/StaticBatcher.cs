@@ -38,6 +38,8 @@ internal sealed class StaticBatcher
     public float ChunkSize { get; set; } = 8f;
     /// <summary>The side of the tiles a large piece is cut into.</summary>
     public float TileSize { get; set; } = 8f;
+    /// <summary>The longest triangle edge a large piece keeps once cut.</summary>
+    public float MaxEdge { get; set; } = 4f;
     public IReadOnlyList<Chunk> Chunks => chunks;
     public int Rebuilds { get; private set; }
 
@@ -115,7 +117,8 @@ internal sealed class StaticBatcher
             {
                 // A large piece (the island's ground, the sea) is cut into tiles by triangle, so each tile
                 // is culled and lit on its own: most of the ground then lies wholly in light or in dark.
-                foreach (var tile in Tiles(mesh, TileSize))
+                // Long triangles are cut first, so what is worked out per vertex (fog, sunlight) holds on them.
+                foreach (var tile in Tiles(MeshSubdivision.Subdivide(mesh, MaxEdge), TileSize))
                 {
                     var (tmin, tmax) = tile.Bounds;
                     chunks.Add(new Chunk { Mesh = tile, Material = mat, Center = (tmin + tmax) * 0.5f, Radius = (tmax - tmin).Length() * 0.5f, Top = tmax.Y, SortRadius = radius });

@@ -120,7 +120,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         if (filled && img.FillAmount <= 0f) return;
         if (filled && img.FillMethod == FillMethod.Radial360 && img.FillAmount < 1f)
         {
-            DrawRadial(img, rect, tint);
+            DrawRadial(img, rect, tint, img.Sprite == null ? img.CornerRadius * item.PixelScale : 0f);
             return;
         }
         var (part, uv) = img.FilledPart(rect);
@@ -146,8 +146,11 @@ public sealed unsafe class CanvasRenderer : IDisposable
         Raylib.DrawTexturePro(tex, src, ToRl(part), Vector2.Zero, 0f, tint);
     }
 
-    /// <summary>A sweep from the top around the centre, as a fan of triangles cut by the rectangle.</summary>
-    private void DrawRadial(Image img, UiRect rect, RColor tint)
+    /// <summary>
+    /// A sweep from the top around the centre, as a fan of triangles cut by the image's shape: the
+    /// rectangle, with its rounded corners when it has them (a disc fills as a disc).
+    /// </summary>
+    private void DrawRadial(Image img, UiRect rect, RColor tint, float cornerRadius)
     {
         img.RadialArc(out float start, out float sweep);
         int steps = Math.Clamp((int)(MathF.Abs(sweep) / 2f) + 1, 2, arc.Length - 1);
@@ -156,10 +159,7 @@ public sealed unsafe class CanvasRenderer : IDisposable
         {
             float a = (start + sweep * i / steps) * MathEx.Deg2Rad;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            // Distance from the centre to the rectangle's edge along dir.
-            float tx = MathF.Abs(dir.X) > 1e-6f ? rect.Width * 0.5f / MathF.Abs(dir.X) : float.MaxValue;
-            float ty = MathF.Abs(dir.Y) > 1e-6f ? rect.Height * 0.5f / MathF.Abs(dir.Y) : float.MaxValue;
-            arc[i] = c + dir * MathF.Min(tx, ty);
+            arc[i] = c + dir * EdgeDistance(dir, rect.Width * 0.5f, rect.Height * 0.5f, cornerRadius);
         }
         uint texId = Rlgl.GetTextureIdDefault();
         bool textured = img.Sprite != null;
@@ -184,6 +184,27 @@ public sealed unsafe class CanvasRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// How far from the centre of a rectangle of half sizes <paramref name="hx"/> × <paramref name="hy"/>
+    /// with corners rounded by <paramref name="radius"/> (at most the smaller half size) its edge lies
+    /// along the unit direction <paramref name="dir"/>.
+    /// </summary>
+    internal static float EdgeDistance(Vector2 dir, float hx, float hy, float radius)
+    {
+        float dx = MathF.Abs(dir.X), dy = MathF.Abs(dir.Y);
+        float tx = dx > 1e-6f ? hx / dx : float.MaxValue;
+        float ty = dy > 1e-6f ? hy / dy : float.MaxValue;
+        float t = MathF.Min(tx, ty);
+        float r = Math.Clamp(radius, 0f, MathF.Min(hx, hy));
+        if (r <= 0f) return t;
+        // Within a corner's square the edge is the corner's circle: the far crossing of the ray with it.
+        var corner = new Vector2(hx - r, hy - r);
+        if (dx * t <= corner.X || dy * t <= corner.Y) return t;
+        float b = dx * corner.X + dy * corner.Y;
+        float disc = b * b - corner.LengthSquared() + r * r;
+        return disc > 0f ? b + MathF.Sqrt(disc) : t;
     }
 
     private static void Vertex(Vector2 p, UiRect rect, RColor tint, bool textured)
