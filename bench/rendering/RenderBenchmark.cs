@@ -54,6 +54,18 @@ public sealed partial class RenderBenchmark : IBenchmark
             report.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{scene} {size} ({detail}): game {gm:F1} fps, ceiling {cm:F1} fps, ratio {gm / cm:F2} (goal 0.80: {(gm / cm >= 0.8 ? "met" : "not met")}){goal}"));
         }
+        // The island as a player's window draws it: at the render scale the game picks for a large
+        // window on a software rasterizer.
+        var scaled = new List<double>();
+        for (int r = 0; r < Runs; r++)
+        {
+            var g = Measure(report, dll, "island-bench", "1080x1920", ceilingRun: false, renderScale: null);
+            if (g == null) return;
+            scaled.Add(g.Value.Fps);
+        }
+        double sm = Median(scaled);
+        report.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"island-bench 1080x1920 at the default render scale: game {sm:F1} fps (60 fps: {(sm >= 60 ? "met" : "not met")})"));
     }
 
     private static double Median(List<double> xs)
@@ -62,7 +74,7 @@ public sealed partial class RenderBenchmark : IBenchmark
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    private static (double Fps, int Objects, int Particles)? Measure(TextWriter report, string dll, string demo, string size, bool ceilingRun)
+    private static (double Fps, int Objects, int Particles)? Measure(TextWriter report, string dll, string demo, string size, bool ceilingRun, string? renderScale = "1")
     {
         bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -72,7 +84,8 @@ public sealed partial class RenderBenchmark : IBenchmark
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        foreach (var a in new[] { dll, "--demo", demo, "--size", size, "--frames", "300", "--uncapped", "--render-scale", "1" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--demo", demo, "--size", size, "--frames", "300", "--uncapped" }) psi.ArgumentList.Add(a);
+        if (renderScale != null) { psi.ArgumentList.Add("--render-scale"); psi.ArgumentList.Add(renderScale); }
         if (ceilingRun) psi.ArgumentList.Add("--ceiling");
         Process p;
         try { p = Process.Start(psi)!; }

@@ -17,14 +17,14 @@ internal sealed class SceneShader : IDisposable
 {
     // Slots of the uniforms (indexes into the value tables and each variant's locations).
     private readonly int locLit, locMainST, locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity,
-        locBubbles, locRadii, locBubbleCount, locDark, locDarkShow, locRim, locRimWidth, locProj, locProjColors, locProjFar,
+        locBubbles, locRimScale, locBubbleCount, locDark, locDarkShow, locRim, locProj, locProjColors, locProjFar,
         locProjCount, locProjTex, locSeeCount, locSeeCentre, locSeeRadius, locSeeFloor, locSeeMargin, locFlat, locGlow, locBodyRim;
     private readonly Vector4[] bubbles = new Vector4[SceneShaders.MaxBubbles];
     private readonly float[] radii = new float[SceneShaders.MaxBubbles];
     // The bubbles sent to the shader: the frame's, or the few a group can see (bit i: bubble i).
     private readonly Vector4[] shownBubbles = new Vector4[SceneShaders.MaxBubbles];
-    private readonly float[] shownRadii = new float[SceneShaders.MaxBubbles];
     private int frameBubbles;
+    private float rimWidth;
     private uint shownMask;
     private readonly Vector4[] proj = new Vector4[SceneShaders.MaxProjectors];
     private readonly Vector4[] projColors = new Vector4[SceneShaders.MaxProjectors];
@@ -84,8 +84,8 @@ internal sealed class SceneShader : IDisposable
         locLit = L("lit"); locMainST = L("mainST");
         locSunDir = L("sunDir"); locSunColor = L("sunColor"); locAmbient = L("ambient"); locViewPos = L("viewPos");
         locFogColor = L("fogColor"); locFogDensity = L("fogDensity");
-        locBubbles = L("bubbles"); locRadii = L("radii"); locBubbleCount = L("bubbleCount");
-        locDark = L("darkColor"); locDarkShow = L("darkShow"); locRim = L("rimColor"); locRimWidth = L("rimWidth");
+        locBubbles = L("bubbles"); locRimScale = L("rimScale"); locBubbleCount = L("bubbleCount");
+        locDark = L("darkColor"); locDarkShow = L("darkShow"); locRim = L("rimColor");
         locProj = L("projectors"); locProjColors = L("projColors"); locProjFar = L("projFar"); locProjCount = L("projCount"); locProjTex = L("projTexIndex");
         locSeeCount = L("seeCount"); locSeeCentre = L("seeCentre"); locSeeRadius = L("seeRadius"); locSeeFloor = L("seeFloor"); locSeeMargin = L("seeMargin");
         locFlat = L("flatColor"); locGlow = L("glowPos"); locBodyRim = L("bodyRim");
@@ -259,15 +259,23 @@ internal sealed class SceneShader : IDisposable
         V3(locDark, new Vector3(a.DarknessColor.R, a.DarknessColor.G, a.DarknessColor.B));
         F(locDarkShow, a.DarknessShowThrough);
         V3(locRim, new Vector3(a.RimColor.R, a.RimColor.G, a.RimColor.B));
-        F(locRimWidth, a.RimWidth);
 
         var globals = host.GetSystem<ShaderGlobals>();
         var pos = globals.GetVectorArray(a.BubblePositionsGlobal);
         var rad = globals.GetFloatArray(a.BubbleRadiiGlobal);
-        int n = Math.Min(globals.GetInt(a.BubbleCountGlobal), Math.Min(pos.Length, Math.Min(rad.Length, SceneShaders.MaxBubbles)));
-        if (n < 0) n = 0;
-        for (int i = 0; i < n; i++) { bubbles[i] = pos[i]; radii[i] = rad[i]; }
+        int count = Math.Min(globals.GetInt(a.BubbleCountGlobal), Math.Min(pos.Length, Math.Min(rad.Length, SceneShaders.MaxBubbles)));
+        // A bubble of no radius lights nothing and has no rim.
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!(rad[i] > 0f)) continue;
+            bubbles[n] = pos[i];
+            radii[n] = rad[i];
+            n++;
+        }
         frameBubbles = n;
+        rimWidth = a.RimWidth;
+        F(locRimScale, 1f / MathF.Max(a.RimWidth * 0.45f, 1e-3f));
         shownMask = ~0u;
         ShowBubbles(n > 0 ? AllBubbles(n) : 0u);
         Light.SetBubbles(bubbles, radii, n, a.RimWidth);
@@ -347,18 +355,16 @@ internal sealed class SceneShader : IDisposable
         if (mask == shownMask) return;
         shownMask = mask;
         int k = 0;
+        float scale = 1f / MathF.Max(rimWidth * 0.45f, 1e-3f);
         for (int i = 0; i < frameBubbles; i++)
         {
             if ((mask & (1u << i)) == 0) continue;
-            shownBubbles[k] = bubbles[i];
-            shownRadii[k] = radii[i];
+            // The shader takes the centre and the offset that puts the rim's centre line at 0.
+            var b = bubbles[i];
+            shownBubbles[k] = new Vector4(b.X, b.Y, b.Z, -(radii[i] - rimWidth * 0.5f) * scale);
             k++;
         }
-        if (k > 0)
-        {
-            SetValues(locBubbles, shownBubbles, ShaderUniformDataType.Vec4, k);
-            SetValues(locRadii, shownRadii, ShaderUniformDataType.Float, k);
-        }
+        if (k > 0) SetValues(locBubbles, shownBubbles, ShaderUniformDataType.Vec4, k);
         SetValue(locBubbleCount, k, ShaderUniformDataType.Int);
     }
 
@@ -383,6 +389,14 @@ internal sealed class SceneShader : IDisposable
         var features = FrameFeatures(needs);
         if (features != Feature.Flat) features |= (hasMain ? Feature.Main : 0) | (hasMask ? Feature.Mask : 0);
         var variant = VariantFor(features);
+        // Textures the variant does not read are not bound at all (the draw skips id 0); the full
+        // shader, drawn when a variant could not be built, reads them all.
+        if (variant != full)
+        {
+            if ((features & Feature.Main) == 0) rm.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            if ((features & Feature.Mask) == 0) rm.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+            if ((features & Feature.Proj) == 0) rm.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        }
         Sync(variant);
         rm.Shader = variant.Shader;
     }

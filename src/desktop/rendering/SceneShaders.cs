@@ -89,12 +89,11 @@ internal static class SceneShaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec4 bubbles[32];
-        uniform float radii[32];
+        uniform float rimScale;
         uniform int bubbleCount;
         uniform vec3 darkColor;
         uniform float darkShow;
         uniform vec3 rimColor;
-        uniform float rimWidth;
         uniform vec4 projectors[4];
         uniform vec4 projColors[4];
         uniform float projFar[4];
@@ -217,10 +216,12 @@ internal static class SceneShaders
                 for (int i = 0; i < bubbleCount; i++)
         #endif
                 {
-                    float d = length(fragPos.xz - bubbles[i].xz);
-                    float r = radii[i];
-                    light = max(light, 1.0 - smoothstep(r - rimWidth, r, d));
-                    float x = (d - (r - rimWidth * 0.5)) / max(rimWidth * 0.45, 1e-3);
+                    // x: the distance from the rim's centre line (radius − width / 2) in steps of 0.45 ×
+                    // width, the step and the offset worked out once per bubble; the light fades over
+                    // the rim's whole width, x from −1/0.9 to 1/0.9.
+                    float x = length(fragPos.xz - bubbles[i].xz) * rimScale + bubbles[i].w;
+                    float t = clamp(0.45 * x + 0.5, 0.0, 1.0);
+                    light = max(light, 1.0 - t * t * (3.0 - 2.0 * t));
                     rim = max(rim, bump(x));
                 }
         #endif
