@@ -150,7 +150,7 @@ public static class Program
 
     private static int RunWindow(GameHost host, AppOptions options, InputReplay? player)
     {
-        var attract = options.Autoplay && options.Demo == null && player == null ? new AttractMode(host) : null;
+        var attract = options.Autoplay && options.Demo == null && player == null ? new AttractMode(host, reportFrames: options.Verbose ? 600 : 0) : null;
         var window = new DesktopWindow(host, new DesktopOptions
         {
             Width = options.Width,

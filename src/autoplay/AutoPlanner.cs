@@ -84,8 +84,9 @@ public sealed class AutoPlanner
 
     private static float Extra(Vector3 c, IReadOnlyList<Vector3> keepClear)
     {
-        foreach (var p in keepClear)
+        for (int i = 0; i < keepClear.Count; i++)
         {
+            var p = keepClear[i];
             float dx = c.X - p.X, dz = c.Z - p.Z;
             if (dx * dx + dz * dz < ClearRadius * ClearRadius && MathF.Abs(c.Y - p.Y) < 1f) return ClearCost;
         }

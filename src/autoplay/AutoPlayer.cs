@@ -22,6 +22,14 @@ public sealed class AutoPlayer
     /// <summary>The kinds the current errand wants; sources of other kinds are walked round.</summary>
     private readonly HashSet<string> wanted = new();
     private readonly Stack<IEnumerator> script = new();
+    // Lists the searches and decisions fill again and again instead of making new ones.
+    private readonly List<BaseSource> sources = new(), passing = new();
+    private readonly List<ResourceProducer> benches = new();
+    private readonly List<LightHouseFriendState_RequestOrders> asking = new();
+    private readonly List<LightHouseFriendState_Follow> recruits = new();
+    private readonly List<ShipParts> parts = new();
+    private readonly List<ShipStation> stations = new();
+    private readonly List<(string Kind, int Amount)> payOwed = new(), serveOwed = new(), byNeed = new();
 
     // What the finger and the keys do this frame, set by the script.
     private Vector3? steer;          // world direction (XZ) and strength in its length, 0 … 1
@@ -115,8 +123,7 @@ public sealed class AutoPlayer
         if (chain == null || chain.SceneObject.IsDestroyed) chain = World.Find<StatablePlacesManager>();
         if (host.Time.FrameCount % 120 == 0)
         {
-            friends.Clear();
-            friends.AddRange(World.FindAll<LightHouseFriendStateManager>());
+            World.FindAll(friends);
         }
     }
     private Vector3 At => Player?.Transform.Position ?? Vector3.Zero;
@@ -155,7 +162,7 @@ public sealed class AutoPlayer
 
     private IEnumerator Decide()
     {
-        Want();
+        Want(null);
         if (FriendToLead() is { } lead) return lead;
         var place = Chain!.CurrentPlace;
         if (place == null) return Idle("the chain has ended", 60);
@@ -170,11 +177,11 @@ public sealed class AutoPlayer
         return Idle("waiting at " + place.Name, 60);
     }
 
-    /// <summary>Sets the kinds the errand wants (none: every source is walked round).</summary>
-    private void Want(params string[] kinds)
+    /// <summary>Sets the kind the errand wants (none: every source is walked round).</summary>
+    private void Want(string? kind)
     {
         wanted.Clear();
-        foreach (var k in kinds) wanted.Add(k);
+        if (kind != null) wanted.Add(kind);
     }
 
     private IEnumerator Idle(string why, int frames)
@@ -188,7 +195,7 @@ public sealed class AutoPlayer
     private IEnumerator PayPad(StatablePlace place, ResourceUnlocker pad)
     {
         if (!pad.CanGetUnlock) return Idle($"{place.Name} waits for level {pad.requiredLevel}", 60);
-        return Pay(place.Name, () => Owed(pad.requiredResources.Select(c => (c.ResourceName, c.amount))), Centre(pad.unlockerTrigger), () => Chain!.CurrentPlace != place);
+        return Pay(place.Name, () => Owed(pad.requiredResources, payOwed), Centre(pad.unlockerTrigger), () => Chain!.CurrentPlace != place);
     }
 
     private IEnumerator PayLighthouse(StatablePlace place, LightHouseTaskManager lighthouse)
@@ -202,12 +209,61 @@ public sealed class AutoPlayer
             if (!fire.IsFireCleared) return PutOut(fire);
             return GoNear($"{place.Name}: waiting by {fire.SceneObject.Name}", fire.Transform.Position, 3f, () => !fire.IsFireCleared || !lighthouse.fireAreaManagers.Contains(fire));
         }
-        return Pay(place.Name, () => lighthouse.currentTask is { } t ? Owed(t.resources.Select(r => (r.ItemName, r.amount))) : [],
+        return Pay(place.Name, () => Owed(lighthouse.currentTask, payOwed),
             Centre(lighthouse.lightHouseTrigger), () => Chain!.CurrentPlace != place || !lighthouse.CanCollectResource);
     }
 
-    private static List<(string Kind, int Amount)> Owed(IEnumerable<(string Kind, int Amount)> costs)
-        => costs.Where(c => c.Amount > 0).ToList();
+    /// <summary>What is still owed of the costs, into the given list.</summary>
+    private static List<(string Kind, int Amount)> Owed(List<RequiredResoruce> costs, List<(string Kind, int Amount)> into)
+    {
+        into.Clear();
+        foreach (var c in costs)
+            if (c.amount > 0) into.Add((c.ResourceName, c.amount));
+        return into;
+    }
+
+    private static List<(string Kind, int Amount)> Owed(TaskResources? task, List<(string Kind, int Amount)> into)
+    {
+        into.Clear();
+        if (task == null) return into;
+        foreach (var r in task.resources)
+            if (r.amount > 0) into.Add((r.ItemName, r.amount));
+        return into;
+    }
+
+    private bool CarriesAll(List<(string Kind, int Amount)> owed)
+    {
+        foreach (var (kind, amount) in owed)
+            if (Held(kind) < amount) return false;
+        return true;
+    }
+
+    private bool CarriesSome(List<(string Kind, int Amount)> owed)
+    {
+        foreach (var (kind, _) in owed)
+            if (Held(kind) > 0) return true;
+        return false;
+    }
+
+    private static bool Asks(List<(string Kind, int Amount)> owed, string kind)
+    {
+        foreach (var (k, _) in owed)
+            if (k == kind) return true;
+        return false;
+    }
+
+    /// <summary>The owed kinds, the most lacking first (what the bag holds least of against what is asked); ties keep their order.</summary>
+    private List<(string Kind, int Amount)> ByNeed(List<(string Kind, int Amount)> owed)
+    {
+        byNeed.Clear();
+        foreach (var o in owed)
+        {
+            int i = byNeed.Count;
+            while (i > 0 && Held(byNeed[i - 1].Kind) - byNeed[i - 1].Amount > Held(o.Kind) - o.Amount) i--;
+            byNeed.Insert(i, o);
+        }
+        return byNeed;
+    }
 
     /// <summary>
     /// Gathers what is owed (as much as the bag holds), then stands on the payment area until it takes
@@ -217,12 +273,12 @@ public sealed class AutoPlayer
     {
         var now = owed();
         if (now.Count == 0) { yield return Idle(name + ": paid, waiting for it to close", 30); yield break; }
-        bool carriesAll = now.All(o => Held(o.Kind) >= o.Amount);
-        bool carriesSome = now.Any(o => Held(o.Kind) > 0);
+        bool carriesAll = CarriesAll(now);
+        bool carriesSome = CarriesSome(now);
         if (!carriesAll && !(carriesSome && Room == 0))
         {
             // The kind most lacking that can be got now; carry up to what the bag has room for.
-            foreach (var (kind, amount) in now.OrderBy(o => Held(o.Kind) - o.Amount))
+            foreach (var (kind, amount) in ByNeed(now))
             {
                 // A full bag still makes what a bench turns the carried inputs into (the bag shrinks).
                 bool crafted = BenchFor(kind) is { } bench && bench.CanProduce(Bag!);
@@ -245,7 +301,7 @@ public sealed class AutoPlayer
             int t = Total(left);
             still = t < total ? 0 : still + 1;
             total = t;
-            if (!left.Any(o => Held(o.Kind) > 0)) break;
+            if (!CarriesSome(left)) break;
             yield return null;
         }
     }
@@ -257,7 +313,8 @@ public sealed class AutoPlayer
     private IEnumerator? MakeRoom()
     {
         if (Room > 0 || Bag == null) return null;
-        foreach (var bench in World.FindAll<ResourceProducer>())
+        World.FindAll(benches);
+        foreach (var bench in benches)
             if (bench.CanProduce(Bag)) return StandOn("making room at the workbench", Centre(bench), () => Room >= 6 || !bench.CanProduce(Bag), 60 * 60);
         return null;
     }
@@ -273,7 +330,7 @@ public sealed class AutoPlayer
         int most = 0;
         foreach (var (k, n) in Bag.InventoryItems)
         {
-            if (n <= 0 || owed.Any(o => o.Kind == k)) continue;
+            if (n <= 0 || Asks(owed, k)) continue;
             int weight = k == VolcanoContent.CoalKind ? n / 4 : n;
             if (weight > most) { most = weight; kind = k; }
         }
@@ -309,7 +366,12 @@ public sealed class AutoPlayer
     private string BagNote()
         => Room > 0 || Bag == null ? "" : "; the bag is full: " + string.Join(", ", Bag.InventoryItems.Where(i => i.Value > 0).Select(i => $"{i.Value} {i.Key}"));
 
-    private static int Total(List<(string Kind, int Amount)> owed) => owed.Sum(o => o.Amount);
+    private static int Total(List<(string Kind, int Amount)> owed)
+    {
+        int total = 0;
+        foreach (var (_, amount) in owed) total += amount;
+        return total;
+    }
 
     // ---- Gathering --------------------------------------------------------------------------------
 
@@ -323,7 +385,8 @@ public sealed class AutoPlayer
 
     private ResourceProducer? BenchFor(string kind)
     {
-        foreach (var bench in World.FindAll<ResourceProducer>())
+        World.FindAll(benches);
+        foreach (var bench in benches)
             if (bench.producingResource?.resourceType == kind) return bench;
         return null;
     }
@@ -333,7 +396,8 @@ public sealed class AutoPlayer
         var tools = Player?.GetComponent<PlayerToolManager>();
         BaseSource? best = null;
         float bestD = float.MaxValue;
-        foreach (var s in World.FindAll<BaseSource>())
+        World.FindAll(sources);
+        foreach (var s in sources)
         {
             if (!s.CanTakeDamage || s.resourceManager?.CurrentResource?.resourceType != kind) continue;
             if (tools != null && !tools.IsToolUnlocked(s.requiredToolType)) continue;
@@ -355,7 +419,9 @@ public sealed class AutoPlayer
     private IEnumerator Craft(ResourceProducer bench, string kind, int want)
     {
         // Each product takes its recipe's inputs; carry inputs for as many as the bag allows.
-        int each = Math.Max(1, bench.resourceRecipe.Resource.Sum(r => Math.Max(1, r.amount)));
+        int each = 0;
+        foreach (var r in bench.resourceRecipe.Resource) each += Math.Max(1, r.amount);
+        each = Math.Max(1, each);
         int make = Math.Max(1, Math.Min(want - Held(kind), (Room + InputsHeld(bench)) / each));
         foreach (var input in bench.resourceRecipe.Resource)
         {
@@ -368,7 +434,12 @@ public sealed class AutoPlayer
         return StandOn($"making {kind}", Centre(bench), () => Held(kind) >= want || !bench.CanProduce(Bag!), 60 * 60);
     }
 
-    private int InputsHeld(ResourceProducer bench) => bench.resourceRecipe.Resource.Sum(r => Held(r.ResourceName));
+    private int InputsHeld(ResourceProducer bench)
+    {
+        int held = 0;
+        foreach (var r in bench.resourceRecipe.Resource) held += Held(r.ResourceName);
+        return held;
+    }
 
     // ---- Fires, friends, the ship -----------------------------------------------------------------
 
@@ -412,14 +483,20 @@ public sealed class AutoPlayer
         if (places == null) return null;
         // A lighthouse waiting for its friends: those asking for orders get them first, then come back.
         if (World.Find<LightHouseTaskManager>() is { IsFullyUpgraded: false, HadEnoughFriends: false })
-            foreach (var asking in World.FindAll<LightHouseFriendState_RequestOrders>())
-                if (asking.isActive && asking.currentRequest is { } order && order.requests.Any(r => r.amount > 0)) return Serve(asking, order);
-        var open = places.places.FirstOrDefault(p => p.IsActiveAndEnabled && p.currentFriend == null && p.CanSignFriend);
+        {
+            World.FindAll(asking);
+            foreach (var friend in asking)
+                if (friend.isActive && friend.currentRequest is { } order && Owed(order.requests, serveOwed).Count > 0) return Serve(friend, order);
+        }
+        LightHouseFriendPlace? open = null;
+        foreach (var p in places.places)
+            if (p.IsActiveAndEnabled && p.currentFriend == null && p.CanSignFriend) { open = p; break; }
         if (open == null) return null;
         var followers = PlayerFollowerManager.Instance;
         if (followers != null && followers.HasFollower)
             return StandOn("bringing a friend to " + open.Name, Centre(open.trigger), () => open.currentFriend != null || !followers.HasFollower, 60 * 8, leaveFirst: true);
-        foreach (var friend in World.FindAll<LightHouseFriendState_Follow>())
+        World.FindAll(recruits);
+        foreach (var friend in recruits)
         {
             if (!friend.isActive || friend.IsFollowing) continue;
             return Recruit(friend);
@@ -430,32 +507,44 @@ public sealed class AutoPlayer
     /// <summary>Gathers what a friend's order asks for, then stands by the friend (it wanders) while it takes it.</summary>
     private IEnumerator Serve(LightHouseFriendState_RequestOrders friend, Requests order)
     {
-        List<(string Kind, int Amount)> Owed() => AutoPlayer.Owed(order.requests.Select(r => (r.ResourceName, r.amount)));
-        bool Done() => !friend.isActive || friend.currentRequest != order || Owed().Count == 0;
+        List<(string Kind, int Amount)> Owed() => AutoPlayer.Owed(order.requests, serveOwed);
+        Func<bool> done = () => !friend.isActive || friend.currentRequest != order || Owed().Count == 0;
+        Func<bool> noticedOrDone = () => done() || friend.collectinpLoop != null;
         var now = Owed();
-        foreach (var (kind, amount) in now.OrderBy(o => Held(o.Kind) - o.Amount))
+        foreach (var (kind, amount) in ByNeed(now))
         {
             if (Held(kind) >= amount || Room == 0) continue;
             if (Gather(kind, Math.Min(amount, Held(kind) + Room)) is { } gather) { yield return gather; yield break; }
         }
-        if (!now.Any(o => Held(o.Kind) > 0) && MakeRoom() is { } room) { yield return room; yield break; }
+        if (!CarriesSome(now) && MakeRoom() is { } room) { yield return room; yield break; }
         if (DropLeftovers(now) is { } drop) { yield return drop; yield break; }
-        if (!now.Any(o => Held(o.Kind) > 0)) { yield return Idle($"nothing {friend.SceneObject.Name} asks for can be got now" + BagNote(), 60); yield break; }
+        if (!CarriesSome(now)) { yield return Idle($"nothing {friend.SceneObject.Name} asks for can be got now" + BagNote(), 60); yield break; }
         Doing = "serving " + friend.SceneObject.Name;
-        int owed = Total(Owed()), idle = 0;
-        for (int i = 0; i < 60 * 20 && !Done() && Owed().Any(o => Held(o.Kind) > 0); i++)
+        int owed = Total(Owed()), idle = 0, unnoticed = 0;
+        for (int i = 0; i < 60 * 20 && !done() && CarriesSome(Owed()); i++)
         {
             var to = friend.Transform.Position;
-            // Close by is inside its volume; pushing on into its body would keep the castaway walking, and it takes only from one standing still.
-            if (Flat(to - At).Length() > 1.4f) { yield return WalkTo(to, 1.1f, Done, maxFrames: 20, release: false); continue; }
-            // The friend takes from whoever comes to it: standing by it taking nothing, step away and come again.
+            // The friend stops and shows its order once it notices the castaway; from then on it takes
+            // only from one standing still, so stand there, however far its body is (another friend
+            // or the tower may stand between them: pushing on would keep the castaway walking).
+            bool noticed = friend.collectinpLoop != null;
+            unnoticed = noticed ? 0 : unnoticed + 1;
+            if (!noticed && unnoticed < 240)
+            {
+                idle = 0;
+                if (Flat(to - At).Length() > 1.1f) yield return WalkTo(to, 1.1f, noticedOrDone, maxFrames: 20, release: false);
+                else yield return null;
+                continue;
+            }
+            // It takes from whoever comes to it: by it taking nothing (it asked while the castaway stood
+            // there, or the way to it is blocked), step away and come again.
             int left = Total(Owed());
             idle = left < owed ? 0 : idle + 1;
             owed = left;
-            if (idle > 120)
+            if (!noticed || idle > 120)
             {
-                idle = 0;
-                yield return WalkTo(to + Vector3.Normalize(Flat(At - to) + new Vector3(0.01f, 0, -1f)) * 2.5f, 0.4f, Done, maxFrames: 120);
+                idle = unnoticed = 0;
+                yield return WalkTo(to + Vector3.Normalize(Flat(At - to) + new Vector3(0.01f, 0, -1f)) * 3f, 0.4f, done, maxFrames: 120);
                 continue;
             }
             yield return null;
@@ -475,20 +564,56 @@ public sealed class AutoPlayer
 
     private IEnumerator MendShip(ShipPartCollector ship)
     {
-        var part = World.FindAll<ShipParts>()
-            .Where(p => ship.requiedParts.Any(r => r.ItemName == p.ItemName) && Held(p.ItemName) == 0 && !ship.CollectedParts.Contains(p.ItemName))
-            .OrderBy(p => MathF.Abs(p.Transform.Position.Y - At.Y) > 1f ? 1 : 0).ThenBy(p => Flat(p.Transform.Position - At).Length())
-            .FirstOrDefault();
+        // The nearest part the ship still needs, those at the castaway's own height first.
+        ShipParts? part = null;
+        (int Climb, float Distance) best = (int.MaxValue, float.MaxValue);
+        World.FindAll(parts);
+        foreach (var p in parts)
+        {
+            if (!Needs(ship, p.ItemName) || Held(p.ItemName) != 0 || Placed(ship, p.ItemName)) continue;
+            var key = (MathF.Abs(p.Transform.Position.Y - At.Y) > 1f ? 1 : 0, Flat(p.Transform.Position - At).Length());
+            if (key.CompareTo(best) < 0) { best = key; part = p; }
+        }
         if (part != null)
             return StandOn("picking up " + part.ItemName, part.Transform.Position, () => part.SceneObject.IsDestroyed || Held(part.ItemName) > 0, 60 * 6);
-        if (ship.requiedParts.Any(r => Held(r.ItemName) > 0))
-            return StandOn("bringing the parts to the ship", Centre(ship.trigger), () => !ship.requiedParts.Any(r => Held(r.ItemName) > 0), 60 * 4, leaveFirst: true);
+        if (CarriesPart(ship))
+            return StandOn("bringing the parts to the ship", Centre(ship.trigger), () => !CarriesPart(ship), 60 * 4, leaveFirst: true);
         return Idle("waiting for the ship", 60);
+    }
+
+    private static bool Needs(ShipPartCollector ship, string part)
+    {
+        foreach (var r in ship.requiedParts)
+            if (r.ItemName == part) return true;
+        return false;
+    }
+
+    private static bool Placed(ShipPartCollector ship, string part)
+    {
+        var placed = ship.CollectedParts;
+        for (int i = 0; i < placed.Count; i++)
+            if (placed[i] == part) return true;
+        return false;
+    }
+
+    private bool CarriesPart(ShipPartCollector ship)
+    {
+        foreach (var r in ship.requiedParts)
+            if (Held(r.ItemName) > 0) return true;
+        return false;
     }
 
     private IEnumerator WalkGangway(StatablePlace place)
     {
-        var station = place.GetComponentsInChildren<ShipStation>().OrderBy(s => Flat(s.Transform.Position - At).Length()).FirstOrDefault();
+        ShipStation? station = null;
+        float nearest = float.MaxValue;
+        stations.Clear();
+        place.SceneObject.GetComponentsInChildren(stations);
+        foreach (var s in stations)
+        {
+            float d = Flat(s.Transform.Position - At).Length();
+            if (d < nearest) { nearest = d; station = s; }
+        }
         if (station == null) return Idle("no gangway", 60);
         return StandOn("walking the gangway", station.Transform.Position, () => Departed, 60 * 5);
     }
@@ -591,7 +716,8 @@ public sealed class AutoPlayer
     {
         keepClear.Clear();
         var tools = Player?.GetComponent<PlayerToolManager>();
-        foreach (var src in World.FindAll<BaseSource>())
+        World.FindAll(passing);
+        foreach (var src in passing)
         {
             if (!src.CanTakeDamage || src.resourceManager?.CurrentResource?.resourceType is not { } kind || wanted.Contains(kind)) continue;
             if (tools != null && !tools.IsToolUnlocked(src.requiredToolType)) continue;
@@ -701,11 +827,13 @@ public sealed class AutoPlayer
         return false;
     }
 
+    private static readonly (float X, float Y)[] PressPoints = [(0.5f, 0.62f), (0.5f, 0.72f), (0.3f, 0.62f), (0.7f, 0.62f), (0.5f, 0.5f)];
+
     /// <summary>Somewhere low in the middle of the screen that no interface covers.</summary>
     private static Vector2 PressPoint(InputState input)
     {
         var size = input.ScreenSize;
-        foreach (var (fx, fy) in new[] { (0.5f, 0.62f), (0.5f, 0.72f), (0.3f, 0.62f), (0.7f, 0.62f), (0.5f, 0.5f) })
+        foreach (var (fx, fy) in PressPoints)
         {
             var p = new Vector2(size.X * fx, size.Y * fy);
             if (!(input.InterfaceHitTest?.IsOverInterface(p) ?? false)) return p;

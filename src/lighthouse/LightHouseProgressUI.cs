@@ -128,7 +128,9 @@ public sealed class LightHouseProgressUI : Component
     protected override void OnUpdate()
     {
         if (currentLightHouseTaskManager == null) return;
-        bool open = currentLightHouseTaskManager.CanCollectResource;
+        // Past the last task nothing is refused: the top level's note stands, not the hints (friends
+        // away on their orders, a fire after the last rise).
+        bool open = currentLightHouseTaskManager.IsFullyUpgraded || currentLightHouseTaskManager.CanCollectResource;
         if (resources != null) resources.Alpha = open ? 1f : 0f;
         if (collectConditions != null) collectConditions.Alpha = open ? 0f : 1f;
     }

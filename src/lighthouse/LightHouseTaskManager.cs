@@ -145,15 +145,16 @@ public sealed class LightHouseTaskManager : Component
         var inventory = other.GetComponent<Inventory>();
         if (inventory == null) return;
         timer = now;
-        CollectResource(inventory);
-        if (!changingTask) SaveCurrentTask();
+        // Stored again only when a unit was taken: standing there with nothing it asks for writes nothing.
+        if (CollectResource(inventory) && !changingTask) SaveCurrentTask();
     }
 
-    /// <summary>One tick: a unit of every open demand the player holds, unless the player walks.</summary>
-    public void CollectResource(Inventory inventory)
+    /// <summary>One tick: a unit of every open demand the player holds, unless the player walks. True when a unit was taken.</summary>
+    public bool CollectResource(Inventory inventory)
     {
         var task = currentTask;
-        if (task == null) return;
+        if (task == null) return false;
+        bool took = false;
         var mover = inventory.GetComponent<PlayerMover>();
         bool walking = mover != null && mover.IsWalking;
         foreach (var demand in task.resources)
@@ -161,11 +162,13 @@ public sealed class LightHouseTaskManager : Component
             if (walking || demand.amount <= 0 || !inventory.HasItem(demand.ItemName, out _)) continue;
             // Only a unit actually taken pays.
             if (!inventory.Remove(demand.ItemName, 1)) continue;
+            took = true;
             if (!demand.IsInsifiny) demand.Amount = demand.amount - 1;
         }
         foreach (var demand in task.resources)
-            if (demand.amount > 0) return;
+            if (demand.amount > 0) return took;
         OnTaskComplete();
+        return took;
     }
 
     /// <summary>The task is paid: level up, make the next task current and run the upgrade.</summary>

@@ -39,4 +39,24 @@ public sealed class AttractModeTests
         Assert.True(attract.Playing);
         run.Close();
     }
+
+    [Theory]
+    [InlineData(0, 0)]  // not asked (no --verbose): nothing in the console
+    [InlineData(60, 2)] // asked: a line every 60 frames measured, after the 120 it leaves out
+    public void Asked_to_it_logs_the_frame_rate_the_window_benchmark_reads(int every, int lines)
+    {
+        Driftwood.Tests.Framework.RegistryScene.ResetFacades();
+        var log = new ConsoleLog(echo: false);
+        var run = new AutoRun(new MemoryPrefsPersistence(), log: log);
+        var attract = new AttractMode(run.Host, reportFrames: every);
+        for (int i = 0; i < 120 + 130; i++)
+        {
+            attract.Frame(false);
+            run.Host.Step();
+        }
+        var reports = log.Lines.Where(l => l.Contains("autoplay-window:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(lines, reports.Count);
+        if (lines > 0) Assert.Contains("frames=120 median_fps=60.0 mean_fps=60.0 p95_ms=16.67 screen=540x960", reports[^1]);
+        run.Close();
+    }
 }

@@ -180,6 +180,22 @@ public class LighthouseTaskTests
         Assert.False(hints.lighthouseFirendCondition.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, false)] // one task left: a free friend place blocks it, and the panel says so
+    [InlineData(4, true)]  // every task paid: the friends away on their orders block nothing
+    public void The_progress_panel_at_the_top_level_shows_its_note_and_no_hint_with_a_friend_place_free(int level, bool top)
+    {
+        var friends = new Friends { Waiting = 1 };
+        var save = LighthouseScene.RepairedSave(level, currentPlace: top ? "Next" : "Lighthouse Task 3", radius: Radius(level));
+        var s = new LighthouseScene(save, playerAt: new Vector3(8, 0, 8), friends: friends);
+        s.Host.Step(3);
+        var progress = s.Progress;
+        var hints = progress.collectConditionManager!;
+        Assert.Equal(top, s.Tasks.IsFullyUpgraded);
+        Assert.Equal((top, top ? 1f : 0f, top ? 0f : 1f), (progress.topLevelNote!.ActiveSelf, progress.resources!.Alpha, progress.collectConditions!.Alpha));
+        Assert.Equal((!top, false), (hints.lighthouseFirendCondition!.ActiveSelf, hints.lighthouseFireCondition!.ActiveSelf));
+    }
+
     [Fact]
     public void The_progress_panel_follows_the_task_its_bar_and_checks_and_stays_shown_after_a_restart()
     {

@@ -65,8 +65,9 @@ public static class GuideContent
     {
         var area = HudBar.Instance?.KeepOutRect ?? UiRect.Empty;
         if (others == null) return area;
-        foreach (var rt in others)
+        for (int i = 0; i < others.Count; i++) // by index: a foreach over the interface boxes its enumerator every frame
         {
+            var rt = others[i];
             if (!rt.SceneObject.ActiveInHierarchy || rt.LaidOutAt == 0) continue;
             var r = rt.ScreenRect;
             area = area.IsEmpty ? r : UiRect.FromMinMax(

@@ -39,7 +39,19 @@ public class ToolUnlocker : Component
     private bool listensToLevel;
     private bool listensToTrigger;
 
-    public static string PrefsKeyFor(ToolType type) => PrefsKeyPrefix + type;
+    /// <summary>The stored key of a tool's unlock ("UnlockerPrefKey" and the tool's name), built once per tool: it is read every frame.</summary>
+    public static string PrefsKeyFor(ToolType type)
+        => (uint)type < (uint)Keys.Length && Keys[(int)type] != null ? Keys[(int)type] : PrefsKeyPrefix + type;
+
+    private static readonly string[] Keys = BuildKeys();
+
+    private static string[] BuildKeys()
+    {
+        var tools = Enum.GetValues<ToolType>();
+        var keys = new string[tools.Max(t => (int)t) + 1];
+        foreach (var t in tools) keys[(int)t] = PrefsKeyPrefix + t;
+        return keys;
+    }
 
     public bool IsUnlocked
     {

@@ -34,6 +34,8 @@ public sealed class PrefsStore
     /// <summary>Why saving fails at the moment (a hand-over that threw, or the persistence's last error); null while saves succeed.</summary>
     public string? SaveError => handOverError ?? persistence.LastError;
     public bool IsDirty { get; private set; }
+    /// <summary>Stored values changed so far (each set to a new value, each removal); benchmarks class frames by it.</summary>
+    internal long Changes { get; private set; }
     public int Count => entries.Count;
     public IReadOnlyDictionary<string, PrefsValue> Entries => entries;
 
@@ -58,7 +60,9 @@ public sealed class PrefsStore
 
     public void DeleteKey(string key)
     {
-        if (entries.Remove(key)) IsDirty = true;
+        if (!entries.Remove(key)) return;
+        IsDirty = true;
+        Changes++;
     }
 
     public void DeleteAll()
@@ -66,6 +70,7 @@ public sealed class PrefsStore
         if (entries.Count == 0) return;
         entries.Clear();
         IsDirty = true;
+        Changes++;
     }
 
     private void Set(string key, PrefsValue value)
@@ -74,6 +79,7 @@ public sealed class PrefsStore
         if (entries.TryGetValue(key, out var old) && old == value) return;
         entries[key] = value;
         IsDirty = true;
+        Changes++;
     }
 
     /// <summary>

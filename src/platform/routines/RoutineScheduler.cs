@@ -26,6 +26,9 @@ public sealed class RoutineScheduler
     /// <summary>Number of routines running (waiting somewhere); for tests and the debug view.</summary>
     public int RunningCount { get; private set; }
 
+    /// <summary>Routines started so far, children included; benchmarks class frames by it.</summary>
+    internal long Started { get; private set; }
+
     public Routine Start(Component owner, IEnumerator body) => Start(owner, body, reuse: null);
 
     /// <summary>
@@ -52,6 +55,7 @@ public sealed class RoutineScheduler
         }
         (owner.routines ??= new()).Add(r);
         RunningCount++;
+        Started++;
         Advance(r);
         return r;
     }
@@ -67,6 +71,7 @@ public sealed class RoutineScheduler
         var r = Rent(owner, body);
         (owner.routines ??= new()).Add(r);
         RunningCount++;
+        Started++;
         Advance(r);
     }
 
@@ -85,6 +90,7 @@ public sealed class RoutineScheduler
         parent.Child = r;
         (parent.Owner.routines ??= new()).Add(r);
         RunningCount++;
+        Started++;
         Advance(r);
         return r;
     }

@@ -36,8 +36,22 @@ public static class Wait
     public static readonly WaitNextFrame NextFrame = new();
     public static readonly WaitEndOfFrame EndOfFrame = new();
     public static readonly WaitFixedStep FixedStep = new();
-    public static WaitSeconds Seconds(float seconds) => new(seconds, unscaled: false);
-    public static WaitSeconds UnscaledSeconds(float seconds) => new(seconds, unscaled: true);
+    public static WaitSeconds Seconds(float seconds) => Recent(seconds, unscaled: false);
+    public static WaitSeconds UnscaledSeconds(float seconds) => Recent(seconds, unscaled: true);
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitUntil While(Func<bool> condition) => new(() => !condition());
+
+    // A wait for seconds is read once, when it is yielded, and never changes: the same few durations
+    // yielded again and again (a payment's tick, a wander's pause) share one instance per thread.
+    [ThreadStatic] private static WaitSeconds?[]? recent;
+
+    private static WaitSeconds Recent(float seconds, bool unscaled)
+    {
+        var cache = recent ??= new WaitSeconds?[32];
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        int slot = (int)((((uint)bits * 2654435761u) >> 27) ^ (unscaled ? 1u : 0u)) & 31;
+        var w = cache[slot];
+        if (w != null && w.Unscaled == unscaled && BitConverter.SingleToInt32Bits(w.Seconds) == bits) return w;
+        return cache[slot] = new WaitSeconds(seconds, unscaled);
+    }
 }
