@@ -13,6 +13,14 @@ public class CraftWindowTests
             Assert.True(r.ExitCode == 0, r.Output);
             var (_, _, colors) = PngStats.Analyse(shot);
             Assert.True(colors > 30, $"{demo} at {size}: screenshot looks flat ({colors} colours)");
+            if (demo == "hud")
+            {
+                // The castaway stands on grass: no shallow-water cyan shows through it (the ground
+                // drawn with its triangles scrambled does that).
+                var (w, h, _) = PngStats.Analyse(shot);
+                int cyan = PngStats.Count(shot, (red, green, blue) => red < 110 && green > 180 && blue > 190);
+                Assert.True(cyan < w * h / 50, $"hud at {size}: {cyan} cyan pixels over the island");
+            }
         }
     }
 }

@@ -182,6 +182,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>
     /// The vertex arrays once they are in the driver's buffers: nothing reads them again (a changed mesh
     /// is uploaded anew), and the platform mesh keeps the data, so a third copy would only cost memory.
+    /// The indices stay: a draw tells an indexed mesh from an unindexed one by them.
     /// </summary>
     private static unsafe void ReleaseCpuCopy(ref Raylib_cs.Mesh rm)
     {
@@ -191,7 +192,6 @@ internal sealed class GpuMeshCache : IDisposable
         Raylib.MemFree(rm.Colors); rm.Colors = null;
         Raylib.MemFree(rm.TexCoords); rm.TexCoords = null;
         Raylib.MemFree(rm.TexCoords2); rm.TexCoords2 = null;
-        Raylib.MemFree(rm.Indices); rm.Indices = null;
     }
 
     private static void Free(Entry e)
