@@ -13,7 +13,8 @@ namespace Driftwood.Desktop;
 /// of their meshes or materials changes (checked with a cheap fingerprint each frame). A "static"
 /// renderer that moves after it was merged is taken out for good and drawn instanced, so scenery
 /// moved by game code costs one rebuild, not one a frame. Renderers whose materials carry textures
-/// stay out as well.
+/// stay out as well, and so does scenery whose mesh many static renderers share (a field of props):
+/// it is drawn instanced by mesh, as merging would store every copy again in world space.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -59,6 +60,14 @@ internal sealed class StaticBatcher
     /// <summary>Called once a frame before drawing.</summary>
     public void Update(ListView<MeshRenderer> renderers, MaterialSignatures signatures)
     {
+        // Scenery that shares its mesh with many others is drawn instanced instead: merged, every copy
+        // would be stored again in world space.
+        uses.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic && r.Mesh != null) uses[r.Mesh] = uses.GetValueOrDefault(r.Mesh) + 1;
+        }
         long f = 17;
         int count = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -79,10 +88,16 @@ internal sealed class StaticBatcher
         Rebuild(renderers, signatures);
     }
 
+    /// <summary>Static renderers sharing one mesh from this many up stay instanced.</summary>
+    public int SharedMeshLimit { get; set; } = 16;
+
+    private readonly Dictionary<PMesh, int> uses = new(ReferenceEqualityComparer.Instance);
+
     private bool Eligible(MeshRenderer r)
     {
         if (moved.Contains(r)) return false;
         if (!r.IsStatic || !r.Visible || r.Mesh == null || !r.IsActiveAndEnabled) return false;
+        if (uses.GetValueOrDefault(r.Mesh) >= SharedMeshLimit) return false;
         for (int s = 0; s < r.Mesh.SubMeshCount; s++)
         {
             var m = r.GetDrawMaterial(s);
