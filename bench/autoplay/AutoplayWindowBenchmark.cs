@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -24,83 +23,45 @@ public sealed partial class AutoplayWindowBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        var dll = FindGame();
+        var dll = WindowRuns.FindGame();
         if (dll == null)
         {
             report.WriteLine("autoplay-window: skipped - Driftwood.dll not found; build the app (dotnet build Driftwood.slnx -c Release).");
             return;
         }
-        bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool xvfb = WindowRuns.UnderXvfb;
         report.WriteLine($"autoplay-window: {dll}{(xvfb ? ", under xvfb-run" : "")}; {Runs} runs of {Frames} frames at {Size}, default render scale, frame cap on");
         var medians = new List<double>();
         var means = new List<double>();
         for (int r = 0; r < Runs; r++)
         {
-            var m = Measure(report, dll, xvfb);
+            var m = Measure(report, dll);
             if (m == null) return;
             report.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  run {r + 1}: {m.Value.Frames} frames, median {m.Value.Median:F1} fps, mean {m.Value.Mean:F1} fps, p95 frame {m.Value.P95:F1} ms; the player was {m.Value.Doing}"));
             medians.Add(m.Value.Median);
             means.Add(m.Value.Mean);
         }
-        double median = Median(medians);
+        double median = WindowRuns.Median(medians);
         report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay-window {Size}: median {median:F1} fps (mean {Median(means):F1}); 60 fps: {(median >= 59.5 ? "met" : "not met")}"));
+            $"autoplay-window {Size}: median {median:F1} fps (mean {WindowRuns.Median(means):F1}); 60 fps: {(median >= 59.5 ? "met" : "not met")}"));
     }
 
-    private static double Median(List<double> xs)
-    {
-        var s = xs.OrderBy(x => x).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
-
-    private static (int Frames, double Median, double Mean, double P95, string Doing)? Measure(TextWriter report, string dll, bool xvfb)
+    private static (int Frames, double Median, double Mean, double P95, string Doing)? Measure(TextWriter report, string dll)
     {
         var save = Path.Combine(Path.GetTempPath(), "driftwood-autoplay-window-" + Environment.ProcessId);
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb)
-        {
-            psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
-        foreach (var a in new[] { dll, "--autoplay", "--reset-save", "--save-dir", save, "--size", Size, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--verbose" })
-            psi.ArgumentList.Add(a);
-        Process p;
-        try { p = Process.Start(psi)!; }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            report.WriteLine($"autoplay-window: skipped - could not start {psi.FileName}: {e.Message}");
-            return null;
-        }
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        bool ended = p.WaitForExit(600_000);
-        if (!ended) p.Kill(true);
+        var run = WindowRuns.Run(report, "autoplay-window", dll,
+            ["--autoplay", "--reset-save", "--save-dir", save, "--size", Size, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--verbose"], 600_000);
         try { Directory.Delete(save, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        if (!ended) { report.WriteLine("autoplay-window: timed out"); return null; }
-        var last = Line().Matches(output.Result + errors.Result).LastOrDefault();
+        if (run == null) return null;
+        var last = Line().Matches(run.Value.Output).LastOrDefault();
         if (last == null)
         {
-            report.WriteLine($"autoplay-window: no measurement (exit code {p.ExitCode})");
+            report.WriteLine($"autoplay-window: no measurement (exit code {run.Value.ExitCode})");
             return null;
         }
         string G(int i) => last.Groups[i].Value;
         double D(int i) => double.Parse(G(i), CultureInfo.InvariantCulture);
         return (int.Parse(G(1), CultureInfo.InvariantCulture), D(2), D(3), D(4), G(6).Trim());
-    }
-
-    private static readonly string[] Configurations = ["release", "debug"];
-
-    private static string? FindGame()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Driftwood.slnx"))) dir = dir.Parent;
-        if (dir == null) return null;
-        return Configurations
-            .Select(c => Path.Combine(dir.FullName, "artifacts", "bin", "Driftwood.App", c, "Driftwood.dll"))
-            .Where(File.Exists)
-            .OrderByDescending(File.GetLastWriteTimeUtc)
-            .FirstOrDefault();
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -26,13 +25,13 @@ public sealed partial class RenderBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        var dll = FindGame();
+        var dll = WindowRuns.FindGame();
         if (dll == null)
         {
             report.WriteLine("render: skipped - Driftwood.dll not found; build the app (dotnet build Driftwood.slnx -c Release).");
             return;
         }
-        bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool xvfb = WindowRuns.UnderXvfb;
         report.WriteLine($"render: {dll}{(xvfb ? ", under xvfb-run" : "")}; {Runs} runs of each, game and ceiling in turn; medians");
         foreach (var size in Sizes)
         foreach (var scene in Scenes)
@@ -49,7 +48,7 @@ public sealed partial class RenderBenchmark : IBenchmark
                 ceiling.Add(c.Value.Fps);
                 detail = $"{g.Value.Objects} objects, {g.Value.Particles} particles";
             }
-            double gm = Median(game), cm = Median(ceiling);
+            double gm = WindowRuns.Median(game), cm = WindowRuns.Median(ceiling);
             string goal = scene == "island-bench" && size == "1080x1920" ? $"; 60 fps: {(gm >= 60 ? "met" : "not met")}" : "";
             report.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{scene} {size} ({detail}): game {gm:F1} fps, ceiling {cm:F1} fps, ratio {gm / cm:F2} (goal 0.80: {(gm / cm >= 0.8 ? "met" : "not met")}){goal}"));
@@ -63,62 +62,26 @@ public sealed partial class RenderBenchmark : IBenchmark
             if (g == null) return;
             scaled.Add(g.Value.Fps);
         }
-        double sm = Median(scaled);
+        double sm = WindowRuns.Median(scaled);
         report.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"island-bench 1080x1920 at the default render scale: game {sm:F1} fps (60 fps: {(sm >= 60 ? "met" : "not met")})"));
     }
 
-    private static double Median(List<double> xs)
-    {
-        var s = xs.OrderBy(x => x).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
-
     private static (double Fps, int Objects, int Particles)? Measure(TextWriter report, string dll, string demo, string size, bool ceilingRun, string? renderScale = "1")
     {
-        bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb)
-        {
-            psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
-        foreach (var a in new[] { dll, "--demo", demo, "--size", size, "--frames", "300", "--uncapped" }) psi.ArgumentList.Add(a);
-        if (renderScale != null) { psi.ArgumentList.Add("--render-scale"); psi.ArgumentList.Add(renderScale); }
-        if (ceilingRun) psi.ArgumentList.Add("--ceiling");
-        Process p;
-        try { p = Process.Start(psi)!; }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            report.WriteLine($"{demo}: skipped - could not start {psi.FileName}: {e.Message}");
-            return null;
-        }
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(300_000)) { p.Kill(true); report.WriteLine($"{demo}: timed out"); return null; }
-        var last = Line().Matches(output.Result + errors.Result).LastOrDefault();
+        var args = new List<string> { "--demo", demo, "--size", size, "--frames", "300", "--uncapped" };
+        if (renderScale != null) { args.Add("--render-scale"); args.Add(renderScale); }
+        if (ceilingRun) args.Add("--ceiling");
+        var run = WindowRuns.Run(report, demo, dll, args, 300_000);
+        if (run == null) return null;
+        var last = Line().Matches(run.Value.Output).LastOrDefault();
         if (last == null)
         {
-            report.WriteLine($"{demo}{(ceilingRun ? " ceiling" : "")}: no measurement (exit code {p.ExitCode})");
-            report.WriteLine((output.Result + errors.Result).Trim());
+            report.WriteLine($"{demo}{(ceilingRun ? " ceiling" : "")}: no measurement (exit code {run.Value.ExitCode})");
+            report.WriteLine(run.Value.Output.Trim());
             return null;
         }
         string G(int i) => last.Groups[i].Value;
         return (double.Parse(G(3), CultureInfo.InvariantCulture), int.Parse(G(6), CultureInfo.InvariantCulture), int.Parse(G(7), CultureInfo.InvariantCulture));
-    }
-
-    private static readonly string[] Configurations = ["release", "debug"];
-
-    private static string? FindGame()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Driftwood.slnx"))) dir = dir.Parent;
-        if (dir == null) return null;
-        return Configurations
-            .Select(c => Path.Combine(dir.FullName, "artifacts", "bin", "Driftwood.App", c, "Driftwood.dll"))
-            .Where(File.Exists)
-            .OrderByDescending(File.GetLastWriteTimeUtc)
-            .FirstOrDefault();
     }
 }

@@ -83,46 +83,6 @@ internal sealed class GpuMeshCache : IDisposable
         foreach (var m in stale) { Free(entries[m]); entries.Remove(m); }
     }
 
-    private unsafe Raylib_cs.Mesh Upload(PMesh mesh, Driftwood.Platform.SubMesh range)
-    {
-        int n = Math.Max(3, range.Count);
-        // Indexed where 16-bit indices reach: a vertex shared by several triangles is then shaded once.
-        var used = UsedVertices(mesh, range);
-        if (used != null) return UploadIndexed(mesh, range, used);
-        var rm = new Raylib_cs.Mesh(n, n / 3);
-        rm.AllocVertices();
-        rm.AllocNormals();
-        rm.AllocColors();
-        rm.AllocTexCoords();
-        rm.AllocTexCoords2();
-        var verts = rm.VerticesAs<Vector3>();
-        var norms = rm.NormalsAs<Vector3>();
-        var cols = rm.ColorsAs<RColor>();
-        var uv = rm.TexCoordsAs<Vector2>();
-        var uv2 = rm.TexCoords2As<Vector2>();
-        for (int i = 0; i < n; i++)
-        {
-            if (i >= range.Count) { verts[i] = Vector3.Zero; norms[i] = Vector3.UnitY; cols[i] = new RColor(0, 0, 0, 0); continue; }
-            int src = mesh.Indices[range.Start + i];
-            verts[i] = mesh.Vertices[src];
-            var normal = src < mesh.Normals.Length ? mesh.Normals[src] : Vector3.UnitY;
-            norms[i] = normal;
-            uv[i] = mesh.Uv != null && src < mesh.Uv.Length ? mesh.Uv[src] : Vector2.Zero;
-            uv2[i] = mesh.Uv2 != null && src < mesh.Uv2.Length ? mesh.Uv2[src] : uv[i];
-            var c = mesh.Colors != null && src < mesh.Colors.Length ? mesh.Colors[src] : PColor.White;
-            if (BakeLight)
-            {
-                float lambert = MathF.Max(0f, Vector3.Dot(Vector3.Normalize(normal), LightDir));
-                c = new PColor(c.R * (Ambient.R + SunColor.R * lambert), c.G * (Ambient.G + SunColor.G * lambert),
-                    c.B * (Ambient.B + SunColor.B * lambert), c.A);
-            }
-            cols[i] = new RColor(c.R8, c.G8, c.B8, c.A8);
-        }
-        Raylib.UploadMesh(ref rm, false);
-        ReleaseCpuCopy(ref rm);
-        return rm;
-    }
-
     private readonly Dictionary<int, int> remap = new();
 
     /// <summary>The sub-mesh's vertices in order of first use, or null when they are too many for 16-bit indices or an index is bad.</summary>
@@ -141,24 +101,32 @@ internal sealed class GpuMeshCache : IDisposable
         return used;
     }
 
-    private unsafe Raylib_cs.Mesh UploadIndexed(PMesh mesh, Driftwood.Platform.SubMesh range, List<int> used)
+    /// <summary>
+    /// One raylib mesh of a sub-mesh: indexed where 16-bit indices reach (a vertex shared by several
+    /// triangles is then shaded once), else one vertex per corner.
+    /// </summary>
+    private unsafe Raylib_cs.Mesh Upload(PMesh mesh, Driftwood.Platform.SubMesh range)
     {
-        var rm = new Raylib_cs.Mesh(used.Count, range.Count / 3);
+        var used = UsedVertices(mesh, range);
+        int n = used?.Count ?? Math.Max(3, range.Count);
+        var rm = new Raylib_cs.Mesh(n, used != null ? range.Count / 3 : n / 3);
         rm.AllocVertices();
         rm.AllocNormals();
         rm.AllocColors();
         rm.AllocTexCoords();
         rm.AllocTexCoords2();
-        rm.AllocIndices();
+        if (used != null) rm.AllocIndices();
         var verts = rm.VerticesAs<Vector3>();
         var norms = rm.NormalsAs<Vector3>();
         var cols = rm.ColorsAs<RColor>();
         var uv = rm.TexCoordsAs<Vector2>();
         var uv2 = rm.TexCoords2As<Vector2>();
-        var indices = rm.IndicesAs<ushort>();
-        for (int i = 0; i < used.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            int src = used[i];
+            int src;
+            if (used != null) src = used[i];
+            else if (i < range.Count) src = mesh.Indices[range.Start + i];
+            else { verts[i] = Vector3.Zero; norms[i] = Vector3.UnitY; cols[i] = new RColor(0, 0, 0, 0); continue; }
             verts[i] = mesh.Vertices[src];
             var normal = src < mesh.Normals.Length ? mesh.Normals[src] : Vector3.UnitY;
             norms[i] = normal;
@@ -173,7 +141,11 @@ internal sealed class GpuMeshCache : IDisposable
             }
             cols[i] = new RColor(c.R8, c.G8, c.B8, c.A8);
         }
-        for (int i = 0; i < range.Count; i++) indices[i] = (ushort)remap[mesh.Indices[range.Start + i]];
+        if (used != null)
+        {
+            var indices = rm.IndicesAs<ushort>();
+            for (int i = 0; i < range.Count; i++) indices[i] = (ushort)remap[mesh.Indices[range.Start + i]];
+        }
         Raylib.UploadMesh(ref rm, false);
         ReleaseCpuCopy(ref rm);
         return rm;

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Driftwood.Bench;
+
+/// <summary>
+/// Runs of the built game in its window, for the benchmarks that time the whole process: the game's
+/// newest build, a child process under xvfb-run when there is no display, and medians of the runs.
+/// </summary>
+public static class WindowRuns
+{
+    private static readonly string[] Configurations = ["release", "debug"];
+
+    /// <summary>True when there is no display, so the window is opened under xvfb-run.</summary>
+    public static bool UnderXvfb => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The newest built Driftwood.dll of the repository this benchmark runs in, or null.</summary>
+    public static string? FindGame()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Driftwood.slnx"))) dir = dir.Parent;
+        if (dir == null) return null;
+        return Configurations
+            .Select(c => Path.Combine(dir.FullName, "artifacts", "bin", "Driftwood.App", c, "Driftwood.dll"))
+            .Where(File.Exists)
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> to its end (killed after <paramref name="timeoutMs"/>);
+    /// null with a line in the report when it could not be started or timed out, else what it printed.
+    /// </summary>
+    public static (string Output, int ExitCode)? Run(TextWriter report, string name, string dll, IEnumerable<string> args, int timeoutMs)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (UnderXvfb)
+        {
+            psi.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            report.WriteLine($"{name}: skipped - could not start {psi.FileName}: {e.Message}");
+            return null;
+        }
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(true);
+            report.WriteLine($"{name}: timed out");
+            return null;
+        }
+        return (output.Result + errors.Result, p.ExitCode);
+    }
+
+    public static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+}
