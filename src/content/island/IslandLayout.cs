@@ -76,7 +76,7 @@ public static class IslandLayout
 
         new("tree", new(-2.2f, 0, -6.2f), 10), new("tree", new(-3.8f, 0, -4.4f), 80), new("tree", new(-1.4f, 0, -3.6f), 150),
         new("tree", new(-4.6f, 0, -2.0f), 220), new("tree", new(-2.8f, 0, -0.8f), 300),
-        new("rock", new(-6.4f, 0, -5.4f), 30), new("rock", new(-7.2f, 0, -3.0f), 140),
+        new("rock", new(-6.4f, 0, -5.4f), 30), new("rock", new(-7.2f, 0, -3.0f), 140), new("rock", new(-5.2f, 0, -7.0f), 250),
         new("banana", new(-6.8f, 0, 1.6f), 0), new("banana", new(-5.6f, 0, 3.6f), 90),
 
         // Beach flowers, closed buds in the dark, opening as the light reaches them: a few by the hill, more further out.
