@@ -24,7 +24,7 @@ internal sealed class SceneShader : IDisposable
     // The bubbles sent to the shader: the frame's, or the few a group can see (bit i: bubble i).
     private readonly Vector4[] shownBubbles = new Vector4[SceneShaders.MaxBubbles];
     private int frameBubbles;
-    private float rimWidth;
+    private float rimWidth, rimScale;
     private uint shownMask;
     private readonly Vector4[] proj = new Vector4[SceneShaders.MaxProjectors];
     private readonly Vector4[] projColors = new Vector4[SceneShaders.MaxProjectors];
@@ -275,7 +275,9 @@ internal sealed class SceneShader : IDisposable
         }
         frameBubbles = n;
         rimWidth = a.RimWidth;
-        F(locRimScale, 1f / MathF.Max(a.RimWidth * 0.45f, 1e-3f));
+        // The rim's steps: the shader and each bubble's offset (ShowBubbles) count in them.
+        rimScale = 1f / MathF.Max(a.RimWidth * 0.45f, 1e-3f);
+        F(locRimScale, rimScale);
         shownMask = ~0u;
         ShowBubbles(n > 0 ? AllBubbles(n) : 0u);
         Light.SetBubbles(bubbles, radii, n, a.RimWidth);
@@ -355,13 +357,12 @@ internal sealed class SceneShader : IDisposable
         if (mask == shownMask) return;
         shownMask = mask;
         int k = 0;
-        float scale = 1f / MathF.Max(rimWidth * 0.45f, 1e-3f);
         for (int i = 0; i < frameBubbles; i++)
         {
             if ((mask & (1u << i)) == 0) continue;
             // The shader takes the centre and the offset that puts the rim's centre line at 0.
             var b = bubbles[i];
-            shownBubbles[k] = new Vector4(b.X, b.Y, b.Z, -(radii[i] - rimWidth * 0.5f) * scale);
+            shownBubbles[k] = new Vector4(b.X, b.Y, b.Z, -(radii[i] - rimWidth * 0.5f) * rimScale);
             k++;
         }
         if (k > 0) SetValues(locBubbles, shownBubbles, ShaderUniformDataType.Vec4, k);
