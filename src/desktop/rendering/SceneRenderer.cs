@@ -151,7 +151,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Stats && frame % 60 == 0)
-            host.Log.Info(FormattableString.Invariant($"scene: collect {Ms(t1 - t0):F2} ms, meshes {Ms(t2 - t1):F2} ms ({MeshDrawCalls} calls, {DrawnObjects} drawn, {CulledObjects} culled), effects {Ms(t3 - t2):F2} ms ({effects.ParticlesDrawn} particles)"));
+            host.Log.Info(FormattableString.Invariant($"scene: collect {Ms(t1 - t0):F2} ms, meshes {Ms(t2 - t1):F2} ms ({MeshDrawCalls} calls, {DrawnVertices} vertices, {DrawnTriangles} triangles, {DrawnObjects} drawn, {CulledObjects} culled), effects {Ms(t3 - t2):F2} ms ({effects.ParticlesDrawn} particles)"));
 
         if ((frame & 255) == 0)
         {
@@ -314,9 +314,14 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<DrawGroup> drawOrder = new();
     private readonly Dictionary<PMesh, (int Version, bool Translucent)> translucentMeshes = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Vertices and triangles the last frame's mesh draws sent (instances counted).</summary>
+    public long DrawnVertices { get; private set; }
+    public long DrawnTriangles { get; private set; }
+
     private unsafe void DrawGroups()
     {
         int calls = 0;
+        long vertices = 0, triangles = 0;
         OrderForDepth();
         foreach (var g in drawOrder)
         {
@@ -326,6 +331,8 @@ public sealed partial class SceneRenderer : IDisposable
                 shader.SetMaterial(g.Material, ref rm, textures, frame, g.Needs, g.Bubbles);
                 Raylib.DrawMeshInstanced(g.Part, rm, g.Transforms, g.Count);
                 calls++;
+                vertices += (long)g.Part.VertexCount * g.Count;
+                triangles += (long)g.Part.TriangleCount * g.Count;
             }
             else
             {
@@ -334,6 +341,8 @@ public sealed partial class SceneRenderer : IDisposable
             }
         }
         MeshDrawCalls = calls;
+        DrawnVertices = vertices;
+        DrawnTriangles = triangles;
         if (groups.Count > 4 * activeGroups.Count + 256) TrimGroups();
     }
 

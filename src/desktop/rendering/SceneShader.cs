@@ -103,6 +103,7 @@ internal sealed class SceneShader : IDisposable
     {
         var defines = new System.Text.StringBuilder("#version 330\n");
         if (LightPerVertex(features)) defines.Append("#define LIGHT_VERTEX\n");
+        defines.Append(ColourDefines(features));
         foreach (var (bit, name) in Defines) if ((features & bit) != 0) defines.Append("#define ").Append(name).Append('\n');
         if (bubbleCount > 0 && (features & Feature.Bubbles) != 0)
             defines.Append("#define BUBBLE_COUNT ").Append(bubbleCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
@@ -115,7 +116,24 @@ internal sealed class SceneShader : IDisposable
         var defines = "#version 330\n";
         if ((features & Feature.FogVertex) != 0) defines += "#define FOG_VERTEX\n";
         if (LightPerVertex(features)) defines += "#define LIGHT_VERTEX\n";
+        defines += ColourDefines(features);
         return SceneShaders.Vertex.Replace("#version 330\n", defines);
+    }
+
+    /// <summary>
+    /// How much of the colour the vertex stage works out: the sunlight folded into the vertex colour
+    /// (unless the tint mask mixes in a burnt colour before the light), and the fog and the dark's
+    /// colour too where nothing per pixel (texture, projector) comes between the light and the fog.
+    /// </summary>
+    private static string ColourDefines(Feature features)
+    {
+        if (!LightPerVertex(features) || (features & Feature.Mask) != 0) return "";
+        if ((features & Feature.FogVertex) != 0 && (features & (Feature.Main | Feature.Proj)) == 0)
+            // The dark is an affine function of the colour: worked out per vertex, it interpolates exactly.
+            return (features & (Feature.Bubbles | Feature.Dark)) != 0
+                ? "#define COLOUR_LIT\n#define COLOUR_FOGGED\n#define DARK_VERTEX\n"
+                : "#define COLOUR_LIT\n#define COLOUR_FOGGED\n";
+        return "#define COLOUR_LIT\n";
     }
 
     /// <summary>Sunlight is worked out per vertex unless the normals are derived per pixel (or nothing is lit).</summary>

@@ -28,14 +28,25 @@ internal static class SceneShaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        #ifndef COLOUR_LIT
         out vec3 fragLight;
+        #endif
+        #endif
+        #ifdef COLOUR_FOGGED
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        #endif
+        #ifdef DARK_VERTEX
+        uniform vec3 darkColor;
+        uniform float darkShow;
+        out vec3 fragDark;
         #endif
         out vec3 fragPos;
         out vec2 fragUv;
         out vec2 fragUv2;
         out vec4 fragColor;
         out vec3 fragNormal;
-        #ifdef FOG_VERTEX
+        #if defined(FOG_VERTEX) && !defined(COLOUR_FOGGED)
         out float fragFog;
         #endif
         void main()
@@ -45,7 +56,10 @@ internal static class SceneShaders
             // Only for meshes whose triangles are small against the fog's scale: across them the
             // per-pixel value and the interpolated one differ by far less than a colour step.
             vec3 fv = viewPos - world.xyz;
-            fragFog = exp(-fogDensity * fogDensity * dot(fv, fv));
+            float fog = exp(-fogDensity * fogDensity * dot(fv, fv));
+        #ifndef COLOUR_FOGGED
+            fragFog = fog;
+        #endif
         #endif
             fragPos = world.xyz;
             fragUv = vertexTexCoord;
@@ -57,7 +71,19 @@ internal static class SceneShaders
             // there; a rounded mesh's shading follows its vertices.
             float l2 = dot(fragNormal, fragNormal);
             float lambert = l2 > 1e-12 ? max(dot(fragNormal * inversesqrt(l2), -sunDir), 0.0) : 0.0;
-            fragLight = lit == 1 ? ambient + sunColor * lambert : vec3(1.0);
+            vec3 light = lit == 1 ? ambient + sunColor * lambert : vec3(1.0);
+        #if defined(COLOUR_FOGGED)
+            // Nothing per pixel comes between the light and the fog: the colour is done here.
+            fragColor = vec4(mix(fogColor, vertexColor.rgb * colDiffuse.rgb * light, fog), vertexColor.a * colDiffuse.a);
+        #ifdef DARK_VERTEX
+            float lum = dot(fragColor.rgb, vec3(0.3, 0.55, 0.15));
+            fragDark = darkColor + mix(vec3(lum), fragColor.rgb, 0.6) * vec3(0.62, 0.74, 1.0) * darkShow;
+        #endif
+        #elif defined(COLOUR_LIT)
+            fragColor.rgb *= light;
+        #else
+            fragLight = light;
+        #endif
         #endif
             gl_Position = mvp * world;
         }
@@ -70,11 +96,14 @@ internal static class SceneShaders
         in vec2 fragUv2;
         in vec4 fragColor;
         in vec3 fragNormal;
-        #ifdef FOG_VERTEX
+        #if defined(FOG_VERTEX) && !defined(COLOUR_FOGGED)
         in float fragFog;
         #endif
-        #ifdef LIGHT_VERTEX
+        #if defined(LIGHT_VERTEX) && !defined(COLOUR_LIT)
         in vec3 fragLight;
+        #endif
+        #ifdef DARK_VERTEX
+        in vec3 fragDark;
         #endif
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
@@ -145,7 +174,11 @@ internal static class SceneShaders
                 }
             }
         #endif
+        #ifdef COLOUR_FOGGED
+            vec4 base = fragColor;
+        #else
             vec4 base = fragColor * colDiffuse;
+        #endif
         #ifdef USE_MAIN
             base *= texture(texture0, fragUv * mainST.zw + mainST.xy);
         #endif
@@ -156,7 +189,9 @@ internal static class SceneShaders
                 base.rgb = mix(base.rgb, vec3(0.20, 0.10, 0.07), burnt * 0.85) + vec3(1.0, 0.38, 0.06) * burnt * 0.30;
             }
         #endif
-        #ifdef LIGHT_VERTEX
+        #if defined(COLOUR_LIT)
+            vec3 col = base.rgb;
+        #elif defined(LIGHT_VERTEX)
             vec3 col = base.rgb * fragLight;
         #else
             vec3 n = fragNormal;
@@ -193,7 +228,7 @@ internal static class SceneShaders
             }
         #endif
 
-        #ifdef USE_FOG
+        #if defined(USE_FOG) && !defined(COLOUR_FOGGED)
             {
         #ifdef FOG_VERTEX
                 col = mix(fogColor, col, fragFog);
@@ -235,9 +270,13 @@ internal static class SceneShaders
         #endif
                 if (lit == 2) light = max(light, 0.6);
                 // The dark keeps shapes and hues, cooled and dimmed: sea, sand and grass stay apart.
+        #ifdef DARK_VERTEX
+                vec3 dark = fragDark;
+        #else
                 float lum = dot(col, vec3(0.3, 0.55, 0.15));
                 vec3 cool = mix(vec3(lum), col, 0.6) * vec3(0.62, 0.74, 1.0);
                 vec3 dark = darkColor + cool * darkShow;
+        #endif
                 col = mix(dark, col, light);
         #ifdef USE_BUBBLES
                 col += rimColor * rim * 0.22 * (1.0 - 0.5 * own);
