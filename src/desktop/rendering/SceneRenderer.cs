@@ -51,6 +51,8 @@ public sealed partial class SceneRenderer : IDisposable
         public float Extent;
         public PMesh Mesh = null!;
         public int Order;
+        /// <summary>Where this frame's transforms start in the frame's instance buffer.</summary>
+        public int First;
         /// <summary>What the shader must work out for this frame's instances, added up (see <see cref="DrawNeeds"/>).</summary>
         public DrawNeeds Needs;
         /// <summary>The bubbles whose light or rim can reach this frame's instances (bit i: bubble i).</summary>
@@ -312,6 +314,7 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     private readonly List<DrawGroup> drawOrder = new();
+    private readonly InstancedDraws instanced = new();
     private readonly Dictionary<PMesh, (int Version, bool Translucent)> translucentMeshes = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Vertices and triangles the last frame's mesh draws sent (instances counted).</summary>
@@ -323,13 +326,19 @@ public sealed partial class SceneRenderer : IDisposable
         int calls = 0;
         long vertices = 0, triangles = 0;
         OrderForDepth();
+        if (shader != null)
+        {
+            instanced.Begin();
+            foreach (var g in drawOrder) g.First = instanced.Add(g.Transforms, g.Count);
+            instanced.Upload();
+        }
         foreach (var g in drawOrder)
         {
             var rm = RlMaterial(g.Material);
             if (shader != null)
             {
                 shader.SetMaterial(g.Material, ref rm, textures, frame, g.Needs, g.Bubbles);
-                Raylib.DrawMeshInstanced(g.Part, rm, g.Transforms, g.Count);
+                instanced.Draw(g.Part, rm, g.First, g.Count);
                 calls++;
                 vertices += (long)g.Part.VertexCount * g.Count;
                 triangles += (long)g.Part.TriangleCount * g.Count;
@@ -340,6 +349,7 @@ public sealed partial class SceneRenderer : IDisposable
                 for (int i = 0; i < g.Count; i++) { Raylib.DrawMesh(g.Part, rm, g.Transforms[i]); calls++; }
             }
         }
+        if (shader != null) instanced.End();
         MeshDrawCalls = calls;
         DrawnVertices = vertices;
         DrawnTriangles = triangles;
@@ -399,6 +409,7 @@ public sealed partial class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         effects.Dispose();
+        instanced.Dispose();
         shader?.Dispose();
         DisposeOverlays();
     }
