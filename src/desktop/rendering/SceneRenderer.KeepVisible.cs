@@ -2,6 +2,7 @@ using System.Numerics;
 using Driftwood.Platform;
 using Raylib_cs;
 using PColor = Driftwood.Platform.Color;
+using PMaterial = Driftwood.Platform.Material;
 
 namespace Driftwood.Desktop;
 
@@ -25,19 +26,58 @@ public sealed partial class SceneRenderer
 
     private readonly Matrix4x4[] oneTransform = new Matrix4x4[1];
 
+    /// <summary>A part of a kept body as this frame draws it: where its transform sits in the pass's buffer and what it needs.</summary>
+    private struct KeptPart
+    {
+        public Raylib_cs.Mesh Part;
+        public PMaterial Material;
+        public int First;
+        public (DrawNeeds Needs, uint Bubbles) Needs;
+    }
+
+    private readonly List<KeptPart> keptParts = new();
+    private readonly List<(PColor Silhouette, int Start, int End)> keptBodies = new();
+
     private void DrawKeptVisible(RenderSystem render)
     {
         if (shader == null || render.KeepVisible.Count == 0) return;
+        // Every part's transform goes into one buffer first; then each body is drawn twice from it.
+        keptParts.Clear();
+        keptBodies.Clear();
+        instanced.Begin();
         foreach (var keep in render.KeepVisible)
         {
             if (!keep.IsActiveAndEnabled) continue;
             var body = keep.Renderers();
             if (body.Count == 0) continue;
-            Rlgl.DrawRenderBatchActive();
-            shader.SetSeeThrough(false);
+            int start = keptParts.Count;
+            for (int i = 0; i < body.Count; i++)
+            {
+                var r = body[i];
+                var gpu = meshes.Get(r.Mesh!, frame);
+                var m = r.Transform.LocalToWorld;
+                var centre = Vector3.Transform(gpu.Center, m);
+                var scale = r.Transform.LossyScale;
+                float extent = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                // What the light asks of the body where it stands; the see-through cone is off for it.
+                var needs = Needs(centre, extent, centre.Y + extent, gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
+                needs.Item1 &= ~DrawNeeds.SeeThrough;
+                oneTransform[0] = Matrix4x4.Transpose(m);
+                int first = instanced.Add(oneTransform, 1);
+                for (int s = 0; s < gpu.Parts.Length; s++)
+                    keptParts.Add(new KeptPart { Part = gpu.Parts[s], Material = r.GetDrawMaterial(s), First = first, Needs = needs });
+            }
+            keptBodies.Add((keep.SilhouetteColor, start, keptParts.Count));
+        }
+        if (keptParts.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        instanced.Upload();
+        shader.SetSeeThrough(false);
+        foreach (var (silhouette, start, end) in keptBodies)
+        {
             Rlgl.DisableDepthTest();
-            shader.SetFlat(VisibilityMarker ? MarkerHidden : keep.SilhouetteColor);
-            DrawBody(body);
+            shader.SetFlat(VisibilityMarker ? MarkerHidden : silhouette);
+            DrawBody(start, end);
             Rlgl.EnableDepthTest();
             if (VisibilityMarker) shader.SetFlat(MarkerVisible);
             else
@@ -45,27 +85,22 @@ public sealed partial class SceneRenderer
                 shader.SetFlat(null);
                 shader.SetBodyRim(true);
             }
-            DrawBody(body);
+            DrawBody(start, end);
             shader.SetFlat(null);
             shader.SetBodyRim(false);
-            shader.SetSeeThrough(true);
         }
+        shader.SetSeeThrough(true);
+        instanced.End();
     }
 
-    private void DrawBody(IReadOnlyList<MeshRenderer> body)
+    private void DrawBody(int start, int end)
     {
-        for (int i = 0; i < body.Count; i++)
+        for (int i = start; i < end; i++)
         {
-            var r = body[i];
-            var gpu = meshes.Get(r.Mesh!, frame);
-            oneTransform[0] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
-            for (int s = 0; s < gpu.Parts.Length; s++)
-            {
-                var mat = r.GetDrawMaterial(s);
-                var rm = RlMaterial(mat);
-                shader!.SetMaterial(mat, ref rm, textures, frame, DrawNeeds.All);
-                Raylib.DrawMeshInstanced(gpu.Parts[s], rm, oneTransform, 1);
-            }
+            var p = keptParts[i];
+            var rm = RlMaterial(p.Material);
+            shader!.SetMaterial(p.Material, ref rm, textures, frame, p.Needs.Needs, p.Needs.Bubbles);
+            instanced.Draw(p.Part, rm, p.First, 1);
         }
     }
 }
