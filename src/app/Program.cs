@@ -26,6 +26,11 @@ public static class Program
             return 2;
         }
 
+        // While the window opens and the splash shows, the game's code is compiled on background threads,
+        // so the island's first build after the splash runs compiled code.
+        if (!options.Headless && options.Demo == null)
+            CodeWarmup.Start([typeof(GameContent).Assembly, typeof(GameHost).Assembly, typeof(DesktopWindow).Assembly], CodeWarmup.DefaultThreads);
+
         // A recording to play back is read and checked whole before anything else is touched.
         InputRecording? replay = null;
         if (options.ReplayPath != null)
