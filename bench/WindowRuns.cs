@@ -27,13 +27,17 @@ public static class WindowRuns
     }
 
     /// <summary>
-    /// Runs the game with <paramref name="args"/> to its end (killed after <paramref name="timeoutMs"/>);
-    /// null with a line in the report when it could not be started or timed out, else what it printed.
+    /// Runs the program <paramref name="dll"/> with <paramref name="args"/> to its end (killed after
+    /// <paramref name="timeoutMs"/>), under xvfb-run when it opens a window and there is no display, with
+    /// <paramref name="environment"/> added; null with a line in the report when it could not be started
+    /// or timed out, else what it printed.
     /// </summary>
-    public static (string Output, int ExitCode)? Run(TextWriter report, string name, string dll, IEnumerable<string> args, int timeoutMs)
+    public static (string Output, int ExitCode)? Run(TextWriter report, string name, string dll, IEnumerable<string> args, int timeoutMs,
+        IReadOnlyDictionary<string, string>? environment = null, bool window = true)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (UnderXvfb)
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
+        if (window && UnderXvfb)
         {
             psi.FileName = "xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2000x24", "dotnet" }) psi.ArgumentList.Add(a);

@@ -69,22 +69,8 @@ public sealed partial class StartupBenchmark : IBenchmark
     }
 
     private static string? Child(TextWriter report, bool warm)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(typeof(StartupBenchmark).Assembly.Location);
-        psi.ArgumentList.Add("startup");
-        psi.Environment[ChildVariable] = warm ? "warm-up" : "plain";
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            report.WriteLine("startup: a child run timed out");
-            return null;
-        }
-        return output.Result + errors.Result;
-    }
+        => WindowRuns.Run(report, "startup", typeof(StartupBenchmark).Assembly.Location, ["startup"], 120_000,
+            new Dictionary<string, string> { [ChildVariable] = warm ? "warm-up" : "plain" }, window: false)?.Output;
 
     private static void ColdStart(TextWriter report, bool warm)
     {

@@ -56,9 +56,7 @@ public sealed partial class SceneRenderer
                 var r = body[i];
                 var gpu = meshes.Get(r.Mesh!, frame);
                 var m = r.Transform.LocalToWorld;
-                var centre = Vector3.Transform(gpu.Center, m);
-                var scale = r.Transform.LossyScale;
-                float extent = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                var (centre, extent) = WorldBounds(gpu, m, r.Transform.LossyScale);
                 // What the light asks of the body where it stands; the see-through cone is off for it.
                 var needs = Needs(centre, extent, centre.Y + extent, gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
                 needs.Item1 &= ~DrawNeeds.SeeThrough;

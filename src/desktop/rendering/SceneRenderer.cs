@@ -237,10 +237,15 @@ public sealed partial class SceneRenderer : IDisposable
 
     private static bool InView(CameraFrustum f, GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale, out Vector3 centre, out float radius)
     {
-        centre = Vector3.Transform(gpu.Center, m);
-        float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        radius = gpu.Radius * k;
+        (centre, radius) = WorldBounds(gpu, m, scale);
         return f.Intersects(centre, radius);
+    }
+
+    /// <summary>The mesh's bounding sphere placed by <paramref name="m"/>, its radius grown by the largest scale.</summary>
+    private static (Vector3 Centre, float Radius) WorldBounds(GpuMeshCache.Entry gpu, Matrix4x4 m, Vector3 scale)
+    {
+        float k = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return (Vector3.Transform(gpu.Center, m), gpu.Radius * k);
     }
 
     /// <summary>What a drawn instance's bounds need from the shader this frame; everything without the shader.</summary>

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Driftwood.Platform;
 using Xunit;
@@ -11,7 +10,7 @@ public class CodeWarmupTests
     public async Task CompilesWithoutRunningAnythingAndPassesOverWhatCannotBeCompiledAhead()
     {
         // This assembly holds the fixture below: generic, abstract and external methods, and a type whose
-        // static constructor would fail if anything ran it.
+        // static constructor would fail if anything ran it. Named twice, it is gone through once.
         var w = CodeWarmup.Start([typeof(CodeWarmupTests).Assembly, typeof(CodeWarmupTests).Assembly], threads: 0);
         await w.Completion.WaitAsync(TimeSpan.FromSeconds(60));
         Assert.True(w.Prepared > 0);
