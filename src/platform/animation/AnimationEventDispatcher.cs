@@ -63,7 +63,7 @@ internal sealed class AnimationEventDispatcher
     {
         var found = new List<Receiver>();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var c in owner.Components)
+        foreach (var c in owner.components)
         {
             MethodInfo? best = null;
             for (var type = c.GetType(); type != null && best == null; type = type.BaseType)

@@ -264,7 +264,7 @@ public sealed class Animator : Component
         Velocity = deltaTime > 0f ? DeltaPosition / deltaTime : Vector3.Zero;
         if (handler)
         {
-            var components = SceneObject.Components;
+            var components = SceneObject.components;
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
@@ -530,7 +530,7 @@ public sealed class Animator : Component
 
     private bool HasRootMotionHandler()
     {
-        var components = SceneObject.Components;
+        var components = SceneObject.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i].IsActiveAndEnabled && Handles(components[i].GetType())) return true;
         return false;

@@ -134,7 +134,7 @@ internal sealed class PoseBinder
 
     /// <summary>The component at <paramref name="hint"/> when it is one that animates properties (the one that answered in the first copy).</summary>
     private static IAnimatableProperties? Hinted(SceneObject obj, int hint)
-        => hint >= 0 && hint < obj.Components.Count ? obj.Components[hint] as IAnimatableProperties : null;
+        => hint >= 0 && hint < obj.components.Count ? obj.components[hint] as IAnimatableProperties : null;
 
     private static FloatBinding? FloatTarget(AnimationTrack track, SceneObject obj, int hint, out int answer)
     {
@@ -145,7 +145,7 @@ internal sealed class PoseBinder
             answer = hint;
             return hinted;
         }
-        var components = obj.Components;
+        var components = obj.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IAnimatableProperties a && a.BindFloat(track.Property) is { } b)
             {
@@ -166,7 +166,7 @@ internal sealed class PoseBinder
             answer = hint;
             return hinted;
         }
-        var components = obj.Components;
+        var components = obj.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IAnimatableProperties a && a.BindColor(track.Property) is { } b)
             {

@@ -11,7 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set { size = value; MarkShapeChanged(); }
+        set { if (size == value) return; size = value; MarkShapeChanged(); }
     }
 
     /// <summary>World centre of the box.</summary>

@@ -14,13 +14,13 @@ public sealed class CapsuleCollider : SegmentCollider
     public float Radius
     {
         get => radius;
-        set { radius = value; MarkShapeChanged(); }
+        set { if (radius == value) return; radius = value; MarkShapeChanged(); }
     }
 
     public float Height
     {
         get => height;
-        set { height = value; MarkShapeChanged(); }
+        set { if (height == value) return; height = value; MarkShapeChanged(); }
     }
 
     private protected override Aabb ComputeWorldShape(in Matrix4x4 m, Transform t)

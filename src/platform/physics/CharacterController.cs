@@ -21,8 +21,8 @@ public sealed class CharacterController : SegmentCollider
     private Vector3 rimDir;
     private bool rimFound;
 
-    public float Radius { get => radius; set { radius = MathF.Max(0.01f, value); MarkShapeChanged(); } }
-    public float Height { get => height; set { height = MathF.Max(0f, value); MarkShapeChanged(); } }
+    public float Radius { get => radius; set { float r = MathF.Max(0.01f, value); if (r == radius) return; radius = r; MarkShapeChanged(); } }
+    public float Height { get => height; set { float h = MathF.Max(0f, value); if (h == height) return; height = h; MarkShapeChanged(); } }
     /// <summary>Tallest ledge climbed without jumping, in metres.</summary>
     public float StepOffset { get; set; } = 0.3f;
     /// <summary>Steepest walkable slope in degrees.</summary>

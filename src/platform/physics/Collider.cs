@@ -48,7 +48,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set { center = value; MarkShapeChanged(); }
+        set { if (center == value) return; center = value; MarkShapeChanged(); }
     }
 
     /// <summary>How much sliding bodies are slowed on this surface (0 ice .. 1 rough). Pairs use the average.</summary>

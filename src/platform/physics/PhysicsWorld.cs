@@ -187,7 +187,7 @@ public sealed class PhysicsWorld : HostSystem
         if (c is CharacterController) return c;
         for (var t = c.Transform; t != null; t = t.Parent)
         {
-            var comps = t.SceneObject.Components;
+            var comps = t.SceneObject.components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Rigidbody { IsActiveAndEnabled: true } or CharacterController { IsActiveAndEnabled: true }) return comps[i];
         }

@@ -97,7 +97,7 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            var comps = SceneObject.Components;
+            var comps = SceneObject.components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Collider col && !col.IsTrigger && col.IsRegistered && col is SphereCollider or BoxCollider or CapsuleCollider)
                     return col;

@@ -10,7 +10,7 @@ public sealed class SphereCollider : SegmentCollider
     public float Radius
     {
         get => radius;
-        set { radius = value; MarkShapeChanged(); }
+        set { if (radius == value) return; radius = value; MarkShapeChanged(); }
     }
 
     private protected override Aabb ComputeWorldShape(in Matrix4x4 m, Transform t)

@@ -235,7 +235,7 @@ internal sealed class TriggerTracker
             Report.Stay => LifecycleFlags.TriggerStay,
             _ => LifecycleFlags.TriggerExit,
         };
-        var comps = target.Components;
+        var comps = target.components;
         // Most objects (shapes, renderers) have no listener: nothing to copy or call.
         bool any = false;
         for (int i = 0; i < comps.Count && !any; i++) any = (comps[i].flags & hook) != 0;

@@ -39,7 +39,7 @@ public sealed class KeepVisible : Component
     private void Collect(SceneObject o)
     {
         if (!o.ActiveSelf) return;
-        var components = o.Components; // index loops: called every frame, no enumerators
+        var components = o.components; // index loops: called every frame, no enumerators
         for (int i = 0; i < components.Count; i++)
             if (components[i] is MeshRenderer r && r.IsActiveAndEnabled && r.Visible && r.Mesh != null) renderers.Add(r);
         var children = o.Transform.Children;
@@ -47,7 +47,10 @@ public sealed class KeepVisible : Component
     }
 
     /// <summary>The screen rectangle the body covers as seen by a camera (empty when behind it).</summary>
-    public UiRect ScreenBounds(Camera camera, Vector2 screen)
+    public UiRect ScreenBounds(Camera camera, Vector2 screen) => ScreenBounds(new ScreenProjection.Projector(camera, screen), camera.NearClip);
+
+    /// <summary>The screen rectangle the body covers in a view (empty when a corner is nearer than <paramref name="nearClip"/>).</summary>
+    public UiRect ScreenBounds(in ScreenProjection.Projector view, float nearClip)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -55,8 +58,8 @@ public sealed class KeepVisible : Component
         for (int i = 0; i < 8; i++)
         {
             var corner = p + new Vector3((i & 1) != 0 ? Radius : -Radius, (i & 2) != 0 ? Height : 0f, (i & 4) != 0 ? Radius : -Radius);
-            var s = ScreenProjection.WorldToScreen(camera, screen, corner, out float depth);
-            if (depth <= camera.NearClip) return UiRect.Empty;
+            var s = view.WorldToScreen(corner, out float depth);
+            if (depth <= nearClip) return UiRect.Empty;
             min = Vector2.Min(min, s);
             max = Vector2.Max(max, s);
         }

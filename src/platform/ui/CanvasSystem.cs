@@ -98,7 +98,12 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
             if (!c.IsActiveAndEnabled || IsNested(c)) continue;
             if (c.RenderMode == CanvasRenderMode.WorldSpace)
             {
-                if (!cameraFound) { camera = ScreenProjection.MainCamera(Host.World); cameraFound = true; }
+                if (!cameraFound)
+                {
+                    camera = ScreenProjection.MainCamera(Host.World);
+                    cameraFound = true;
+                    if (camera != null) view = new ScreenProjection.Projector(camera, screen);
+                }
                 if (!PlaceWorldCanvas(c, camera, screen)) continue;
             }
             else
@@ -151,7 +156,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     {
         c.IsVisible = false;
         if (camera == null) return false;
-        var p = ScreenProjection.WorldToScreen(camera, screen, c.Transform.Position, out float depth);
+        var p = view.WorldToScreen(c.Transform.Position, out float depth);
         if (depth <= camera.NearClip) return false;
         var scale = c.Transform.LossyScale;
         float s = c.WorldUnitsPerUnit * ScreenProjection.FocalPixels(camera.FieldOfView, screen.Y) / depth * scale.X;
@@ -164,6 +169,8 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     }
 
     private readonly Dictionary<Canvas, Vector2> worldAnchor = new();
+    // The main camera's view for this layout, worked out once for every world canvas and body.
+    private ScreenProjection.Projector view;
 
     private UiRect WorldRootRect(Canvas c)
     {
@@ -212,10 +219,11 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
         var camera = ScreenProjection.MainCamera(Host.World);
         var render = Host.FindSystem<RenderSystem>();
         if (camera == null || render == null) return;
+        var bodyView = new ScreenProjection.Projector(camera, screen);
         foreach (var k in render.KeepVisible)
         {
             if (!k.IsActiveAndEnabled) continue;
-            var b = k.ScreenBounds(camera, screen);
+            var b = k.ScreenBounds(bodyView, camera.NearClip);
             if (!b.IsEmpty) bodies.Add(b);
         }
     }
@@ -223,56 +231,57 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     private void Visit(SceneObject obj, UiRect rect, Vector2 k, UiRect clip, float alpha, bool interactable, bool blocks, Canvas canvas, bool isRoot)
     {
         if (!obj.ActiveSelf) return;
-        var comps = obj.Components;
-        if (!isRoot)
-        {
-            RectTransform? rt = null;
-            Button? button = null;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is RectTransform r) rt ??= r;
-                else if (comps[i] is Button b && b.IsActiveAndEnabled) button ??= b;
-            }
-            if (rt != null)
-            {
-                var ls = obj.Transform.LocalScale;
-                var own = new Vector2(ls.X, ls.Y);
-                if (button != null && button.IsPressed && button.IsPointerInside) own *= button.PressedScale;
-                rect = RectTransform.Resolve(rect, k, rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta, own, out _);
-                k *= own;
-                rt.ScreenRect = rect;
-                rt.PixelScale = k;
-                rt.LaidOutAt = LayoutCount;
-            }
-        }
-        bool masked = false;
+        // One pass sorts out what the element carries; a second, only when it has any, adds its
+        // graphics, focus scope and button with the groups' final alpha.
+        var comps = obj.components;
+        RectTransform? rt = null;
+        Button? button = null;
+        bool masked = false, hasOutput = false;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
+            var c = comps[i];
+            if (c is RectTransform r) rt ??= r;
+            else if (!c.IsActiveAndEnabled) continue;
+            else if (c is Graphic or FocusScope) hasOutput = true;
+            else if (c is Button b) { button ??= b; hasOutput = true; }
+            else if (c is CanvasGroup g)
             {
                 if (g.IgnoreParentGroups) { alpha = 1f; interactable = true; blocks = canvas.BlocksPointer; }
                 alpha *= g.Alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksPointer;
             }
-            else if (comps[i] is RectMask m && m.IsActiveAndEnabled) masked = true;
+            else if (c is RectMask) masked = true;
+        }
+        if (!isRoot && rt != null)
+        {
+            var ls = obj.Transform.LocalScale;
+            var own = new Vector2(ls.X, ls.Y);
+            if (button != null && button.IsPressed && button.IsPointerInside) own *= button.PressedScale;
+            rect = RectTransform.Resolve(rect, k, rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta, own, out _);
+            k *= own;
+            rt.ScreenRect = rect;
+            rt.PixelScale = k;
+            rt.LaidOutAt = LayoutCount;
         }
         if (masked) clip = clip.Intersect(rect);
-        for (int i = 0; i < comps.Count; i++)
+        if (hasOutput)
         {
-            switch (comps[i])
+            for (int i = 0; i < comps.Count; i++)
             {
-                case Graphic gr when gr.IsActiveAndEnabled:
+                var c = comps[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is Graphic gr)
+                {
                     if (gr is Text t) t.LayoutLines(rect, k.Y, Measurer);
                     items.Add(new UiDrawItem(gr, canvas, rect, clip, alpha, k.Y, blocks));
-                    break;
-                case FocusScope f when f.IsActiveAndEnabled:
-                    Focus.Found(f);
-                    break;
-                case Button b when b.IsActiveAndEnabled:
+                }
+                else if (c is FocusScope f) Focus.Found(f);
+                else if (c is Button b)
+                {
                     b.GroupInteractable = interactable;
                     buttons.Add(b);
-                    break;
+                }
             }
         }
         var children = obj.Transform.Children;

@@ -22,20 +22,45 @@ public static class ScreenProjection
     /// </summary>
     public static Vector2 WorldToScreen(Vector3 cameraPosition, Quaternion cameraRotation, float fieldOfViewDegrees,
         Vector2 screenSize, Vector3 world, out float depth)
-    {
-        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
-        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
-        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
-        var d = world - cameraPosition;
-        depth = Vector3.Dot(d, forward);
-        if (depth <= 1e-6f) return new Vector2(float.NaN, float.NaN);
-        float f = FocalPixels(fieldOfViewDegrees, screenSize.Y);
-        return new Vector2(screenSize.X * 0.5f + Vector3.Dot(d, right) * f / depth,
-                           screenSize.Y * 0.5f - Vector3.Dot(d, up) * f / depth);
-    }
+        => new Projector(cameraPosition, cameraRotation, fieldOfViewDegrees, screenSize).WorldToScreen(world, out depth);
 
     public static Vector2 WorldToScreen(Camera camera, Vector2 screenSize, Vector3 world, out float depth)
         => WorldToScreen(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, screenSize, world, out depth);
+
+    /// <summary>
+    /// One camera's view worked out once, for projecting many points: the same sums as
+    /// <see cref="WorldToScreen(Vector3, Quaternion, float, Vector2, Vector3, out float)"/>, so the same results.
+    /// </summary>
+    public readonly struct Projector
+    {
+        public readonly Vector3 Position, Forward, Up, Right;
+        public readonly float Focal;
+        public readonly Vector2 Screen;
+
+        public Projector(Vector3 cameraPosition, Quaternion cameraRotation, float fieldOfViewDegrees, Vector2 screenSize)
+            : this(cameraPosition, Vector3.Transform(Vector3.UnitZ, cameraRotation), Vector3.Transform(Vector3.UnitY, cameraRotation),
+                Vector3.Transform(Vector3.UnitX, cameraRotation), FocalPixels(fieldOfViewDegrees, screenSize.Y), screenSize) { }
+
+        public Projector(Camera camera, Vector2 screenSize)
+            : this(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, screenSize) { }
+
+        private Projector(Vector3 position, Vector3 forward, Vector3 up, Vector3 right, float focal, Vector2 screen)
+        {
+            Position = position; Forward = forward; Up = up; Right = right; Focal = focal; Screen = screen;
+        }
+
+        /// <summary>The same view from another position (the orientation and lens kept).</summary>
+        public Projector MovedTo(Vector3 position) => new(position, Forward, Up, Right, Focal, Screen);
+
+        public Vector2 WorldToScreen(Vector3 world, out float depth)
+        {
+            var d = world - Position;
+            depth = Vector3.Dot(d, Forward);
+            if (depth <= 1e-6f) return new Vector2(float.NaN, float.NaN);
+            return new Vector2(Screen.X * 0.5f + Vector3.Dot(d, Right) * Focal / depth,
+                               Screen.Y * 0.5f - Vector3.Dot(d, Up) * Focal / depth);
+        }
+    }
 
     /// <summary>The unit direction from the camera through a screen point.</summary>
     public static Vector3 ScreenPointToDirection(Vector3 cameraPosition, Quaternion cameraRotation, float fieldOfViewDegrees,

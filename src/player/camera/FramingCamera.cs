@@ -110,26 +110,29 @@ public sealed class FramingCamera : Component
     /// <summary>The nearest distance in range from which every point is inside the screen's margins.</summary>
     public float FitDistance(Vector3 at, float fieldOfView, Vector2 screen, IReadOnlyList<Vector3> points)
     {
-        if (Fits(at, minDistance, fieldOfView, screen, points)) return minDistance;
-        if (!Fits(at, maxDistance, fieldOfView, screen, points)) return maxDistance;
+        // The view's orientation and lens are the same at every distance tried: worked out once.
+        var view = new ScreenProjection.Projector(at, Rotation, fieldOfView, screen);
+        var forward = Forward;
+        if (Fits(view, at, forward, minDistance, points)) return minDistance;
+        if (!Fits(view, at, forward, maxDistance, points)) return maxDistance;
         float lo = minDistance, hi = maxDistance;
         for (int i = 0; i < 14; i++)
         {
             float mid = (lo + hi) * 0.5f;
-            if (Fits(at, mid, fieldOfView, screen, points)) hi = mid;
+            if (Fits(view, at, forward, mid, points)) hi = mid;
             else lo = mid;
         }
         return hi;
     }
 
-    private bool Fits(Vector3 at, float d, float fieldOfView, Vector2 screen, IReadOnlyList<Vector3> points)
+    private bool Fits(in ScreenProjection.Projector view, Vector3 at, Vector3 forward, float d, IReadOnlyList<Vector3> points)
     {
-        var pos = at - Forward * d;
-        var rot = Rotation;
+        var from = view.MovedTo(at - forward * d);
+        var screen = view.Screen;
         float mx = screen.X * 0.5f * MathEx.Clamp01(screenMargin), my = screen.Y * 0.5f * MathEx.Clamp01(screenMargin);
         for (int i = 0; i < points.Count; i++)
         {
-            var s = ScreenProjection.WorldToScreen(pos, rot, fieldOfView, screen, points[i], out float depth);
+            var s = from.WorldToScreen(points[i], out float depth);
             if (depth <= 0.1f || s.X < mx || s.X > screen.X - mx || s.Y < my || s.Y > screen.Y - my) return false;
         }
         return true;
