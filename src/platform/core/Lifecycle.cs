@@ -71,6 +71,7 @@ public sealed class Lifecycle
         c.creationIndex = creationCounter++;
         var info = TypeInfoCache.Get(c.GetType());
         c.flags = info.Flags;
+        c.SceneObject.componentFlags |= info.Flags;
         c.order = info.Order;
         if (IsBuilding) QueueWake(c);
         else Refresh(c);

@@ -7,6 +7,8 @@ namespace Driftwood.Platform;
 public sealed class SceneObject
 {
     internal readonly List<Component> components = new();
+    /// <summary>The hooks any component ever attached here has (a quick no for "does anyone listen").</summary>
+    internal LifecycleFlags componentFlags;
     private bool activeSelf = true;
 
     internal SceneObject(World world, string name)
@@ -152,23 +154,31 @@ public sealed class SceneObject
     /// <summary>First match on this object or its ancestors.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
-        for (var t = Transform; t != null; t = t.Parent)
+        // An object is active in the hierarchy when it and every ancestor are: only the ones above the
+        // topmost inactive link count, found in one walk up instead of one per object.
+        var t = includeInactive ? Transform : FirstActiveUp();
+        for (; t != null; t = t.Parent)
         {
-            if (!includeInactive && !t.SceneObject.ActiveInHierarchy) continue;
             var c = t.SceneObject.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
     }
 
+    /// <summary>The lowest object on the way up from here (this one included) that is active in the hierarchy.</summary>
+    private Transform? FirstActiveUp()
+    {
+        Transform? first = Transform;
+        for (var t = Transform; t != null; t = t.Parent)
+            if (!t.SceneObject.activeSelf || t.SceneObject.IsDestroyed) first = t.Parent;
+        return first;
+    }
+
     public List<T> GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        for (var t = Transform; t != null; t = t.Parent)
-        {
-            if (!includeInactive && !t.SceneObject.ActiveInHierarchy) continue;
+        for (var t = includeInactive ? Transform : FirstActiveUp(); t != null; t = t.Parent)
             t.SceneObject.GetComponents(list);
-        }
         return list;
     }
 

@@ -102,6 +102,11 @@ public class GameHost
     public SceneCatalogue Scenes { get; }
     public PrefsStore Prefs { get; }
     public IFrameDrawer? Drawer { get; set; }
+    /// <summary>
+    /// Set when a frame with no drawer left the canvases' pre-draw layout for later; the first read of a
+    /// laid-out value does it (see <see cref="CanvasSystem.CatchUp"/>).
+    /// </summary>
+    internal bool CanvasLayoutPending;
     /// <summary>Feeds each frame's raw input before it is latched (a replay); may set the frame's time.</summary>
     public IFrameInputSource? InputSource { get; set; }
     /// <summary>Sees each frame's raw input, whoever wrote it, as it is latched (a recorder).</summary>

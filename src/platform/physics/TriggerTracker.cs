@@ -235,11 +235,9 @@ internal sealed class TriggerTracker
             Report.Stay => LifecycleFlags.TriggerStay,
             _ => LifecycleFlags.TriggerExit,
         };
-        var comps = target.components;
         // Most objects (shapes, renderers) have no listener: nothing to copy or call.
-        bool any = false;
-        for (int i = 0; i < comps.Count && !any; i++) any = (comps[i].flags & hook) != 0;
-        if (!any) return;
+        if ((target.componentFlags & hook) == 0) return;
+        var comps = target.components;
         hookTargets.Clear();
         for (int i = 0; i < comps.Count; i++) hookTargets.Add(comps[i]);
         for (int i = 0; i < hookTargets.Count; i++)

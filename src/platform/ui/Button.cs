@@ -23,7 +23,7 @@ public sealed class Button : Component
     /// <summary>While pressed: the pointer is over the button (releasing now clicks).</summary>
     public bool IsPointerInside { get; internal set; }
     /// <summary>From the latest layout: false when a canvas group above it is not interactable.</summary>
-    public bool GroupInteractable { get; internal set; } = true;
+    public bool GroupInteractable { get { CanvasSystem.CatchUp(this); return field; } internal set; } = true;
 
     public bool IsInteractable => Interactable && GroupInteractable && IsActiveAndEnabled;
 

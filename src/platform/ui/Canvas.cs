@@ -26,15 +26,17 @@ public sealed class Canvas : Component
     public bool KeepClear { get; set; }
 
     /// <summary>Pixels per canvas unit from the latest layout (screen space: the scaler's factor).</summary>
-    public float ScaleFactor { get; internal set; } = 1f;
+    public float ScaleFactor { get { CanvasSystem.CatchUp(this); return field; } internal set; } = 1f;
     /// <summary>World-space canvases: false while behind the camera or without a camera.</summary>
-    public bool IsVisible { get; internal set; } = true;
+    public bool IsVisible { get { CanvasSystem.CatchUp(this); return field; } internal set; } = true;
     /// <summary>World-space canvases: distance along the camera's view from the latest layout.</summary>
-    public float ViewDepth { get; internal set; }
+    public float ViewDepth { get { CanvasSystem.CatchUp(this); return field; } internal set; }
     /// <summary>Size of the canvas in canvas units from the latest layout.</summary>
-    public Vector2 Size { get; internal set; }
+    public Vector2 Size { get { CanvasSystem.CatchUp(this); return field; } internal set; }
 
     internal int registrationIndex;
+    // Layout numbers when it was last shown and last put in drawing order.
+    internal int shownAt, orderedAt;
 
     protected override void OnEnabled() => Host.GetSystem<CanvasSystem>().Register(this);
     protected override void OnDisabled() => Host.FindSystem<CanvasSystem>()?.Unregister(this);

@@ -6,7 +6,9 @@ namespace Driftwood.Platform;
 /// Lays out every enabled canvas into screen rectangles, keeps the drawing list, answers whether a
 /// screen point is over the interface and turns the host's pointer into button clicks.
 /// It lays out at the start of the frame (after input, so presses hit what the player saw) and again
-/// before drawing; <see cref="Layout"/> does it on demand.
+/// before drawing; <see cref="Layout"/> does it on demand. On a host with no drawer nothing is drawn,
+/// so the second layout waits until something reads a laid-out value (a rectangle, the drawing list,
+/// a hit test) or the next frame begins: a headless run lays out once a frame.
 /// </summary>
 public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
 {
@@ -19,14 +21,13 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     private readonly List<UiRect> bodies = new();
     private int registrations;
     private Button? pressed;
-    private static readonly Comparison<Canvas> DrawOrder = CompareCanvases;
 
     /// <summary>Measures text for layout; the window replaces it with one backed by the real font.</summary>
     public ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
     /// <summary>Graphics in drawing order: world-space canvases far to near, then screen canvases by sorting order.</summary>
-    public IReadOnlyList<UiDrawItem> DrawItems => items;
+    public IReadOnlyList<UiDrawItem> DrawItems { get { CatchUp(); return items; } }
     /// <summary>Canvases in drawing order from the latest layout (visible ones only).</summary>
-    public IReadOnlyList<Canvas> OrderedCanvases => ordered;
+    public IReadOnlyList<Canvas> OrderedCanvases { get { CatchUp(); return ordered; } }
     public IReadOnlyList<Canvas> Canvases => canvases;
     public int LayoutCount { get; private set; }
     /// <summary>The button a press began on, while the pointer is held.</summary>
@@ -49,7 +50,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     internal void RemoveKeepOut(ScreenKeepOut k) => keepOuts.Remove(k);
 
     /// <summary>Screen rectangles world labels keep out of (from the latest layout of each <see cref="ScreenKeepOut"/>).</summary>
-    public IReadOnlyList<UiRect> KeepOutAreas => keepOutAreas;
+    public IReadOnlyList<UiRect> KeepOutAreas { get { CatchUp(); return keepOutAreas; } }
     /// <summary>Pixels world labels that keep clear stay away from the screen's edges.</summary>
     public float EdgeMargin { get; set; } = 8f;
 
@@ -69,10 +70,27 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
         Focus.Update(Host.Input, buttons, pressed);
     }
 
-    protected internal override void PreDraw() => Layout();
+    protected internal override void PreDraw()
+    {
+        if (Host.Drawer == null) Host.CanvasLayoutPending = true;
+        else Layout();
+    }
+
+    /// <summary>Does the layout a frame with no drawer left for later, if there is one.</summary>
+    public void CatchUp()
+    {
+        if (Host.CanvasLayoutPending) Layout();
+    }
+
+    /// <summary>Before a laid-out value of <paramref name="c"/> is read: the layout a frame left for later.</summary>
+    internal static void CatchUp(Component c)
+    {
+        if (c.SceneObject is { World.Host: { CanvasLayoutPending: true } host }) host.FindSystem<CanvasSystem>()?.Layout();
+    }
 
     protected internal override void SceneUnloading()
     {
+        Host.CanvasLayoutPending = false;
         pressed = null;
         Focus.Clear();
         items.Clear();
@@ -83,12 +101,12 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     /// <summary>Recomputes every rectangle, text layout and the drawing list now.</summary>
     public void Layout()
     {
+        Host.CanvasLayoutPending = false;
         LayoutCount++;
         worldAnchor.Clear();
         Focus.BeginLayout();
         items.Clear();
         buttons.Clear();
-        ordered.Clear();
         var screen = new Vector2(Host.Input.ScreenWidth, Host.Input.ScreenHeight);
         Camera? camera = null;
         bool cameraFound = false;
@@ -114,9 +132,9 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
                 c.Size = screen / s;
                 c.IsVisible = true;
             }
-            ordered.Add(c);
+            c.shownAt = LayoutCount;
         }
-        ordered.Sort(DrawOrder);
+        SortShown();
         foreach (var c in ordered)
         {
             UiRect root;
@@ -139,8 +157,40 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
 
     private static bool IsNested(Canvas c)
     {
-        var parent = c.Transform.Parent;
-        return parent != null && parent.SceneObject.GetComponentInParent<Canvas>() != null;
+        // The canvas is live, so every object above it is active.
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas && !comps[i].IsDestroyed) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Puts this layout's shown canvases in drawing order. The last order is the starting point: depths
+    /// change a little between frames, so an insertion sort has next to nothing to move.
+    /// </summary>
+    private void SortShown()
+    {
+        int n = LayoutCount, w = 0;
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var c = ordered[i];
+            if (c.shownAt != n || c.orderedAt == n) continue;
+            c.orderedAt = n;
+            ordered[w++] = c;
+        }
+        ordered.RemoveRange(w, ordered.Count - w);
+        foreach (var c in canvases)
+            if (c.shownAt == n && c.orderedAt != n) { c.orderedAt = n; ordered.Add(c); }
+        for (int i = 1; i < ordered.Count; i++)
+        {
+            var c = ordered[i];
+            int j = i - 1;
+            while (j >= 0 && CompareCanvases(ordered[j], c) > 0) { ordered[j + 1] = ordered[j]; j--; }
+            ordered[j + 1] = c;
+        }
     }
 
     private static int CompareCanvases(Canvas a, Canvas b)
@@ -292,6 +342,7 @@ public sealed class CanvasSystem : HostSystem, IInterfaceHitTest
     /// <summary>The topmost graphic under a screen point that takes pointer hits, or null.</summary>
     public Graphic? Raycast(Vector2 point)
     {
+        CatchUp();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];

@@ -8,7 +8,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Set by a <see cref="Button"/> driving this graphic: its normal, pressed or disabled tint.</summary>
-    public Color StateTint { get; internal set; } = Color.White;
+    public Color StateTint { get { CanvasSystem.CatchUp(this); return field; } internal set; } = Color.White;
 
     /// <summary>The rectangle of the nearest <see cref="RectTransform"/> (this object's or an ancestor's).</summary>
     public RectTransform? RectTransform => SceneObject.GetComponentInParent<RectTransform>(true);

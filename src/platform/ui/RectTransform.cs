@@ -19,11 +19,11 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>Screen rectangle in pixels from the latest layout.</summary>
-    public UiRect ScreenRect { get; internal set; }
+    public UiRect ScreenRect { get { CanvasSystem.CatchUp(this); return field; } internal set; }
     /// <summary>Screen pixels per canvas unit at this element, from the latest layout.</summary>
-    public Vector2 PixelScale { get; internal set; } = Vector2.One;
+    public Vector2 PixelScale { get { CanvasSystem.CatchUp(this); return field; } internal set; } = Vector2.One;
     /// <summary>Layout count of the canvas system when this rectangle was last computed (0: never).</summary>
-    public int LaidOutAt { get; internal set; }
+    public int LaidOutAt { get { CanvasSystem.CatchUp(this); return field; } internal set; }
 
     /// <summary>Lower corner offset: the top-left edge of the rectangle relative to the top-left anchor.</summary>
     public Vector2 OffsetMin

@@ -29,9 +29,9 @@ public sealed class Text : Graphic
     public Vector2 ShadowOffset { get; set; } = new(0, 4);
 
     /// <summary>Lines from the latest layout, in pixels.</summary>
-    public IReadOnlyList<TextLine> Lines => lines;
+    public IReadOnlyList<TextLine> Lines { get { CanvasSystem.CatchUp(this); return lines; } }
     /// <summary>The font size in pixels the lines were laid out at.</summary>
-    public float PixelSize { get; private set; }
+    public float PixelSize { get { CanvasSystem.CatchUp(this); return field; } private set; }
 
     /// <summary>Called by the canvas system with the element's pixel rectangle and pixels per unit.</summary>
     internal void LayoutLines(UiRect rect, float pixelScale, ITextMeasurer measurer)

@@ -145,5 +145,14 @@ public class LifecycleTests
         Assert.Equal(["root", "a", "a1", "b"], host.World.FindAll<Probe>(includeInactive: true).Select(p => p.Label));
         Assert.Equal("a1", a1.GetComponentInParent<Probe>(includeInactive: true)!.Label);
         Assert.Equal("root", a.GetComponentInParent<Probe>()!.Label); // a itself is inactive
+        // Below an inactive link nothing counts, however far down the lookup starts.
+        var a2 = host.World.Create("a2", a1.Transform);
+        a2.AddComponent(new Probe { Label = "a2" });
+        a1.SetActive(false);
+        Assert.Equal("root", a2.GetComponentInParent<Probe>()!.Label);
+        Assert.Equal(["root"], a2.GetComponentsInParent<Probe>().Select(p => p.Label));
+        Assert.Equal(["a2", "a1", "a", "root"], a2.GetComponentsInParent<Probe>(includeInactive: true).Select(p => p.Label));
+        a.SetActive(true);
+        Assert.Equal("a", a2.GetComponentInParent<Probe>()!.Label); // a1 is still off
     }
 }

@@ -81,6 +81,7 @@ public class PointerOverInterfaceTests
         var f = new UiFixture(540, 960);
         f.Host.Pointer(new Vector2(20, 20), false);
         f.Host.Step();
+        Assert.False(f.Host.Input.IsPointerOverInterface()); // the frame's layout is done by now
         f.Block(0, 0, 100, 100);
         Assert.False(f.Host.Input.IsPointerOverInterface());
         f.Layout();

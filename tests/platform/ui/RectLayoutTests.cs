@@ -46,6 +46,38 @@ public class RectLayoutTests
         Assert.Equal(new UiRect(460, 880, 160, 160), icon.ScreenRect);
     }
 
+    private sealed class Slide : Component
+    {
+        public RectTransform? Target;
+        protected override void OnLateUpdate() => Target!.AnchoredPosition += new Vector2(10, 0);
+    }
+
+    private sealed class RectSeen(RectTransform rt, List<UiRect> seen) : IFrameDrawer
+    {
+        public void Draw(GameHost host) => seen.Add(rt.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_layout_before_drawing_sees_the_frame_s_late_changes_with_or_without_a_drawer(bool drawer)
+    {
+        // Without a drawer nothing is drawn, so that layout waits for the first read of a laid-out value.
+        var f = new UiFixture();
+        var block = f.Block(0, 0, 100, 100);
+        var el = block.GetComponent<RectTransform>()!;
+        f.Host.World.Create("slide").AddComponent(new Slide { Target = el });
+        var seen = new List<UiRect>();
+        if (drawer) f.Host.Drawer = new RectSeen(el, seen);
+        int before = f.System.LayoutCount;
+        f.Host.Step();
+        Assert.Equal(drawer ? 2 : 1, f.System.LayoutCount - before);
+        Assert.Equal(new UiRect(10, 0, 100, 100), el.ScreenRect);
+        Assert.Equal(2, f.System.LayoutCount - before);
+        Assert.Equal(drawer ? [new UiRect(10, 0, 100, 100)] : [], seen);
+        Assert.Equal(el.ScreenRect, f.System.DrawItems.Single(i => i.Graphic == block).Rect);
+    }
+
     [Fact]
     public void Offsets_round_trip_through_anchored_position_and_size()
     {
