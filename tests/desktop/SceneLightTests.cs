@@ -73,6 +73,100 @@ public class SceneLightTests
         Assert.True(lit > 0 && dark > 0 && edge > 0, $"lit {lit}, dark {dark}, edge {edge}");
     }
 
+    private static IEnumerable<Vector3> PointsInBox(Vector3 c, Vector3 half)
+    {
+        for (int i = -3; i <= 3; i++)
+        for (int j = -3; j <= 3; j++)
+        for (int k = -3; k <= 3; k++)
+            yield return c + new Vector3(i, j, k) * half / 3f;
+    }
+
+    // Boxes of many shapes: cubes, long hulls, flat tiles.
+    public static TheoryData<float, float, float> BoxShapes => new()
+    {
+        { 0.4f, 0.4f, 0.4f }, { 2.7f, 0.9f, 1.4f }, { 0.6f, 0.3f, 3.5f }, { 4f, 0.05f, 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxShapes))]
+    public void Boxes_called_lit_dark_clear_of_the_glow_or_of_the_cone_look_the_same_without_those_features(float hx, float hy, float hz)
+    {
+        var bubbles = new[] { new Vector4(0, 0, -2, 1), new Vector4(14, 0, 3, 1) };
+        var radii = new[] { 7.5f, 4f };
+        var eye = new Vector3(-1, 15.7f, -15.6f);
+        var body = new Vector3(-1.15f, 0.77f, -6);
+        const float coneRadius = 1.5f, floor = 0.32f, margin = 1f, glowRadius = 2.4f;
+        var light = new SceneLight();
+        light.SetBubbles(bubbles, radii, 2, Rim);
+        light.SetSeeThrough(true, eye, body, coneRadius, floor, margin);
+        light.SetGlow(new Vector4(body.X, 0, body.Z, glowRadius));
+        var half = new Vector3(hx, hy, hz);
+        int edge = 0, calm = 0, lit = 0, clearOfCone = 0, clearOfGlow = 0;
+        for (float x = -14; x <= 22; x += 0.9f)
+        for (float z = -16; z <= 14; z += 0.9f)
+        foreach (float y in new[] { 0.05f, 1.2f, 4f })
+        {
+            var c = new Vector3(x, y, z);
+            var needs = light.Classify(c, half, out uint mask);
+            bool loop = (needs & DrawNeeds.Edge) != 0, cone = (needs & DrawNeeds.SeeThrough) != 0, glow = (needs & DrawNeeds.Glow) != 0;
+            if (loop) edge++; else calm++;
+            if ((needs & DrawNeeds.Lit) != 0) { lit++; Assert.NotEqual(0u, mask); }
+            if (!cone) clearOfCone++;
+            if (!glow) clearOfGlow++;
+            foreach (var p in PointsInBox(c, half))
+            {
+                if (!loop)
+                {
+                    float l = 0f, g = 0f;
+                    for (int i = 0; i < 2; i++)
+                    {
+                        float d = new Vector2(p.X - bubbles[i].X, p.Z - bubbles[i].Z).Length();
+                        l = MathF.Max(l, Light(d, radii[i]));
+                        g = MathF.Max(g, RimGlow(d, radii[i]));
+                    }
+                    Assert.True(g * 0.22f < 0.5f / 255f, $"rim {g} at {p} in a box called {needs}");
+                    Assert.Equal((needs & DrawNeeds.Lit) != 0 ? 1f : 0f, l);
+                }
+                if (!cone) Assert.False(Thinned(p, eye, body, coneRadius, floor, margin), $"{p} is thinned but its box {c} is not dithered");
+                if (!glow) Assert.True(new Vector2(p.X - body.X, p.Z - body.Z).Length() >= glowRadius, $"{p} glows but its box {c} has no glow");
+            }
+        }
+        // A box can be wholly lit only if its ground diagonal fits inside the full light (4.9 units of radius).
+        bool canBeLit = new Vector2(hx, hz).Length() < 4.9f;
+        Assert.True(edge > 0 && calm > 0 && (lit > 0 || !canBeLit) && clearOfCone > 0 && clearOfGlow > 0,
+            $"edge {edge}, calm {calm}, lit {lit}, clear of the cone {clearOfCone}, of the glow {clearOfGlow}");
+    }
+
+    [Fact]
+    public void A_long_low_hull_beside_the_line_of_sight_is_clear_of_the_cone_and_the_glow_by_its_box()
+    {
+        // The wreck by the shore: its sphere reaches the cone and the castaway's glow; its box reaches neither.
+        var eye = new Vector3(-1, 15.7f, -15.6f);
+        var body = new Vector3(-1.15f, 0.77f, -6);
+        var light = new SceneLight();
+        light.SetBubbles([], [], 0, Rim);
+        light.SetSeeThrough(true, eye, body, 1.5f, 0.32f, 1f);
+        light.SetGlow(new Vector4(body.X, 0, body.Z, 2.4f));
+        var c = new Vector3(-1.37f, 0.9f, -11.23f);
+        var half = new Vector3(2.9f, 0.93f, 1.7f);
+        Assert.Equal(DrawNeeds.SeeThrough | DrawNeeds.Glow, light.Classify(c, half.Length(), c.Y + half.Length(), out _) & (DrawNeeds.SeeThrough | DrawNeeds.Glow));
+        Assert.Equal(DrawNeeds.None, light.Classify(c, half, out _) & (DrawNeeds.SeeThrough | DrawNeeds.Glow));
+    }
+
+    // The shader's fade of a point: above the floor, in front of the body, inside the cone.
+    private static bool Thinned(Vector3 p, Vector3 eye, Vector3 body, float radius, float floor, float margin)
+    {
+        if (p.Y <= floor) return false;
+        var toBody = body - eye;
+        float dist = toBody.Length();
+        var dir = toBody / dist;
+        var v = p - eye;
+        float along = Vector3.Dot(v, dir);
+        if (along <= 0 || along >= dist - margin) return false;
+        float q = (v - dir * along).Length() / MathF.Max(radius * along / dist, 1e-3f);
+        return q < 1f;
+    }
+
     [Fact]
     public void The_bubble_loop_runs_over_the_bubbles_that_reach_a_group_and_mixed_groups_keep_it()
     {

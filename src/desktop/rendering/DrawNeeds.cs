@@ -109,7 +109,7 @@ internal sealed class SceneLight
     /// </summary>
     public DrawNeeds Classify(Vector3 c, float r, float top, out uint bubbleMask)
     {
-        var needs = BubbleNeeds(c, r, out bubbleMask);
+        var needs = BubbleNeeds(c, r, Vector2.Zero, out bubbleMask);
         if (see && InCone(c, r, top)) needs |= DrawNeeds.SeeThrough;
         if (glow.W > 0f && Flat(c - new Vector3(glow.X, glow.Y, glow.Z)) < glow.W + r) needs |= DrawNeeds.Glow;
         for (int i = 0; i < projCount; i++)
@@ -124,21 +124,81 @@ internal sealed class SceneLight
         return needs;
     }
 
-    private DrawNeeds BubbleNeeds(Vector3 c, float r, out uint mask)
+    /// <summary>
+    /// What an axis-aligned box of world bounds needs (its centre and half size): the same tests made
+    /// against the box, which a long hull or a flat piece of ground fills far better than the sphere
+    /// round it. <paramref name="bubbleMask"/> as for the sphere.
+    /// </summary>
+    public DrawNeeds Classify(Vector3 c, Vector3 half, out uint bubbleMask)
     {
+        var needs = BubbleNeeds(c, 0f, new Vector2(half.X, half.Z), out bubbleMask);
+        if (see && InCone(c, half)) needs |= DrawNeeds.SeeThrough;
+        if (glow.W > 0f && NearAcross(c, half, glow.X, glow.Z) < glow.W) needs |= DrawNeeds.Glow;
+        for (int i = 0; i < projCount; i++)
+        {
+            var p = projectors[i];
+            if (c.Y - half.Y > p.Y + 0.05f || c.Y + half.Y < p.Y - projFar[i]) continue;
+            if (MathF.Abs(c.X - p.X) > p.W + half.X || MathF.Abs(c.Z - p.Z) > p.W + half.Z) continue;
+            needs |= DrawNeeds.Projector;
+            break;
+        }
+        return needs;
+    }
+
+    /// <summary>The ground distance from a point (x, z) to the nearest point of the box.</summary>
+    private static float NearAcross(Vector3 c, Vector3 half, float x, float z)
+        => Vector2.Max(Vector2.Abs(new Vector2(c.X - x, c.Z - z)) - new Vector2(half.X, half.Z), Vector2.Zero).Length();
+
+    /// <summary>
+    /// The box in the see-through cone: any of its eight octants, each tested by the sphere round it
+    /// (together they cover the box, so nothing the cone thins is missed).
+    /// </summary>
+    private bool InCone(Vector3 c, Vector3 half)
+    {
+        if (c.Y + half.Y <= seeFloor) return false;
+        var q = half * 0.5f;
+        float r = q.Length();
+        for (int i = 0; i < 8; i++)
+        {
+            var at = c + new Vector3((i & 1) != 0 ? q.X : -q.X, (i & 2) != 0 ? q.Y : -q.Y, (i & 4) != 0 ? q.Z : -q.Z);
+            if (InCone(at, r, at.Y + q.Y)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The light a sphere (<paramref name="r"/>) or, when <paramref name="halfXz"/> is set, a box of that
+    /// half size across the ground can get from the bubbles (the shader's light depends on the ground
+    /// distance alone).
+    /// </summary>
+    private DrawNeeds BubbleNeeds(Vector3 c, float r, Vector2 halfXz, out uint mask)
+    {
+        bool box = halfXz != Vector2.Zero;
         mask = 0;
         if (count == 0) return DrawNeeds.Lit;
         bool lit = false, edge = false;
         float reach = RimReach * rimWidth;
         for (int i = 0; i < count; i++)
         {
-            float d = Flat(c - new Vector3(bubbles[i].X, bubbles[i].Y, bubbles[i].Z));
+            float near, far;
+            if (box)
+            {
+                var off = Vector2.Abs(new Vector2(c.X - bubbles[i].X, c.Z - bubbles[i].Z));
+                near = Vector2.Max(off - halfXz, Vector2.Zero).Length();
+                far = (off + halfXz).Length();
+            }
+            else
+            {
+                float d = Flat(c - new Vector3(bubbles[i].X, bubbles[i].Y, bubbles[i].Z));
+                near = d - r;
+                far = d + r;
+            }
             float rad = radii[i];
             float rimCentre = rad - 0.5f * rimWidth;
             // Wholly in the full light, and nearer than the rim reaches inward.
-            if (d + r < MathF.Min(rad - rimWidth, rimCentre - reach)) { lit = true; mask |= 1u << i; continue; }
+            if (far < MathF.Min(rad - rimWidth, rimCentre - reach)) { lit = true; mask |= 1u << i; continue; }
             // Wholly beyond the light and the rim's outward reach.
-            if (d - r > MathF.Max(rad, rimCentre + reach)) continue;
+            if (near > MathF.Max(rad, rimCentre + reach)) continue;
             edge = true;
             mask |= 1u << i;
         }

@@ -20,6 +20,8 @@ internal sealed class GpuMeshCache : IDisposable
         public int LastUsed;
         public Vector3 Center;
         public float Radius;
+        /// <summary>Half the size of the mesh's own bounding box.</summary>
+        public Vector3 Half;
         /// <summary>The longest triangle edge, in the mesh's own units.</summary>
         public float LongestEdge;
         /// <summary>Some vertex has no normal (the shader then derives the face's from the screen).</summary>
@@ -50,6 +52,7 @@ internal sealed class GpuMeshCache : IDisposable
             var (min, max) = mesh.Bounds;
             e.Center = (min + max) * 0.5f;
             e.Radius = (max - min).Length() * 0.5f;
+            e.Half = (max - min) * 0.5f;
             (e.LongestEdge, e.ZeroNormals) = Shape(mesh);
             e.Version = mesh.Version;
             Uploads++;

@@ -58,7 +58,7 @@ public sealed partial class SceneRenderer
                 var m = r.Transform.LocalToWorld;
                 var (centre, extent) = WorldBounds(gpu, m, r.Transform.LossyScale);
                 // What the light asks of the body where it stands; the see-through cone is off for it.
-                var needs = Needs(centre, extent, centre.Y + extent, gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
+                var needs = Needs(centre, WorldHalf(gpu, m), gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
                 needs.Item1 &= ~DrawNeeds.SeeThrough;
                 oneTransform[0] = Matrix4x4.Transpose(m);
                 int first = instanced.Add(oneTransform, 1);

@@ -202,7 +202,7 @@ public sealed partial class SceneRenderer : IDisposable
             var gpu = meshes.Get(chunk.Mesh, frame);
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
             drawn++;
-            var needs = Needs(chunk.Center, chunk.Radius, chunk.Top, gpu, 1f);
+            var needs = Needs(chunk.Center, chunk.Half, gpu, 1f);
             for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.SortRadius).Add(Matrix4x4.Identity, needs);
         }
         for (int i = 0; i < list.Count; i++)
@@ -214,7 +214,7 @@ public sealed partial class SceneRenderer : IDisposable
             var lossy = r.Transform.LossyScale;
             if (!InView(frustum, gpu, m, lossy, out var centre, out float extent)) { culled++; continue; }
             drawn++;
-            var needs = Needs(centre, extent, centre.Y + extent, gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
+            var needs = Needs(centre, WorldHalf(gpu, m), gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
             for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s), extent).Add(m, needs);
         }
         foreach (var d in render.DirectDraws)
@@ -223,7 +223,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (d.SubMesh < 0 || d.SubMesh >= gpu.Parts.Length) continue;
             if (!InView(frustum, gpu, d.Matrix, Vector3.One * MaxScale(d.Matrix), out var centre, out float extent)) { culled++; continue; }
             drawn++;
-            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, extent).Add(d.Matrix, Needs(centre, extent, centre.Y + extent, gpu, MaxScale(d.Matrix)));
+            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, extent).Add(d.Matrix, Needs(centre, WorldHalf(gpu, d.Matrix), gpu, MaxScale(d.Matrix)));
         }
         DrawnObjects = drawn;
         CulledObjects = culled;
@@ -248,11 +248,24 @@ public sealed partial class SceneRenderer : IDisposable
         return (Vector3.Transform(gpu.Center, m), gpu.Radius * k);
     }
 
-    /// <summary>What a drawn instance's bounds need from the shader this frame; everything without the shader.</summary>
-    private (DrawNeeds, uint) Needs(Vector3 centre, float radius, float top, GpuMeshCache.Entry gpu, float scale)
+    /// <summary>
+    /// Half the size of the world-aligned box round the mesh's own box placed by <paramref name="m"/>
+    /// (its centre is the bounding sphere's).
+    /// </summary>
+    private static Vector3 WorldHalf(GpuMeshCache.Entry gpu, in Matrix4x4 m)
+    {
+        var h = gpu.Half;
+        return new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+    }
+
+    /// <summary>What a drawn instance's world box (centre, half size) needs from the shader this frame; everything without the shader.</summary>
+    private (DrawNeeds, uint) Needs(Vector3 centre, Vector3 half, GpuMeshCache.Entry gpu, float scale)
     {
         if (shader == null) return (DrawNeeds.All, ~0u);
-        var needs = shader.Light.Classify(centre, radius, top, out uint bubbles) | shader.Light.FogNeeds(gpu.LongestEdge * scale);
+        var needs = shader.Light.Classify(centre, half, out uint bubbles) | shader.Light.FogNeeds(gpu.LongestEdge * scale);
         if (gpu.ZeroNormals) needs |= DrawNeeds.ZeroNormals;
         return (needs, bubbles);
     }
