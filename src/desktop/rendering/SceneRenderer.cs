@@ -22,7 +22,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly Dictionary<PMaterial, (Raylib_cs.Material Mat, int LastUsed)> materials = new();
-    private readonly Dictionary<(PMesh, int, int), DrawGroup> groups = new();
+    private readonly Dictionary<(PMesh, int, int, bool), DrawGroup> groups = new();
     private readonly MaterialSignatures signatures = new();
     private readonly StaticBatcher statics = new();
     private readonly List<DrawGroup> activeGroups = new();
@@ -203,7 +203,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
             drawn++;
             var needs = Needs(chunk.Center, chunk.Half, gpu, 1f);
-            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.SortRadius).Add(Matrix4x4.Identity, needs);
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.SortRadius, needs.Item1).Add(Matrix4x4.Identity, needs);
         }
         for (int i = 0; i < list.Count; i++)
         {
@@ -215,7 +215,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (!InView(frustum, gpu, m, lossy, out var centre, out float extent)) { culled++; continue; }
             drawn++;
             var needs = Needs(centre, WorldHalf(gpu, m), gpu, extent / MathF.Max(gpu.Radius, 1e-6f));
-            for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s), extent).Add(m, needs);
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(r.Mesh, s, gpu.Parts[s], r.GetDrawMaterial(s), extent, needs.Item1).Add(m, needs);
         }
         foreach (var d in render.DirectDraws)
         {
@@ -223,7 +223,8 @@ public sealed partial class SceneRenderer : IDisposable
             if (d.SubMesh < 0 || d.SubMesh >= gpu.Parts.Length) continue;
             if (!InView(frustum, gpu, d.Matrix, Vector3.One * MaxScale(d.Matrix), out var centre, out float extent)) { culled++; continue; }
             drawn++;
-            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, extent).Add(d.Matrix, Needs(centre, WorldHalf(gpu, d.Matrix), gpu, MaxScale(d.Matrix)));
+            var needs = Needs(centre, WorldHalf(gpu, d.Matrix), gpu, MaxScale(d.Matrix));
+            Group(d.Mesh, d.SubMesh, gpu.Parts[d.SubMesh], d.Material, extent, needs.Item1).Add(d.Matrix, needs);
         }
         DrawnObjects = drawn;
         CulledObjects = culled;
@@ -270,14 +271,17 @@ public sealed partial class SceneRenderer : IDisposable
         return (needs, bubbles);
     }
 
-    private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat, float extent)
+    private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat, float extent, DrawNeeds needs)
     {
-        // Materials that draw alike (same shader kind, colour, textures) share one instanced draw.
+        // Materials that draw alike (same shader kind, colour, textures) share one instanced draw. The
+        // instances the see-through cone may thin out draw apart: its dither turns early depth testing
+        // off and costs in every pixel, and the rest of a row of trees need neither.
         int sig = signatures.Of(mat);
-        if (!groups.TryGetValue((mesh, sub, sig), out var g))
+        var key = (mesh, sub, sig, (needs & DrawNeeds.SeeThrough) != 0);
+        if (!groups.TryGetValue(key, out var g))
         {
             g = new DrawGroup();
-            groups[(mesh, sub, sig)] = g;
+            groups[key] = g;
         }
         g.Part = part;
         g.Material = mat;
@@ -377,13 +381,22 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The last frame's instanced draws (mesh part, transforms as drawn, material colour), for the drawing ceiling.</summary>
     internal void ExportDrawList(List<CeilingScene.Batch> into)
     {
+        // One batch a mesh part and colour, as a plain program would draw them (the see-through split is the game's own).
+        var batches = new Dictionary<(PMesh, uint, Platform.Color), CeilingScene.Batch>();
         foreach (var g in activeGroups)
-            into.Add(new CeilingScene.Batch { Part = g.Part, Transforms = g.Transforms[..g.Count], Color = g.Material.Color });
+        {
+            var key = (g.Mesh, g.Part.VaoId, g.Material.Color);
+            var part = g.Transforms[..g.Count];
+            if (batches.TryGetValue(key, out var b)) { b.Transforms = [.. b.Transforms, .. part]; continue; }
+            b = new CeilingScene.Batch { Part = g.Part, Transforms = part, Color = g.Material.Color };
+            batches[key] = b;
+            into.Add(b);
+        }
     }
 
     private void TrimGroups()
     {
-        var keep = new Dictionary<(PMesh, int, int), DrawGroup>();
+        var keep = new Dictionary<(PMesh, int, int, bool), DrawGroup>();
         foreach (var kv in groups) if (kv.Value.Count > 0) keep[kv.Key] = kv.Value;
         groups.Clear();
         foreach (var kv in keep) groups[kv.Key] = kv.Value;
