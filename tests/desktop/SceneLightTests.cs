@@ -28,6 +28,19 @@ public class SceneLightTests
         return t * t * (3f - 2f * t);
     }
 
+    // The shader's light and rim at a point, over every bubble.
+    private static (float Light, float Rim) Shade(Vector3 p, Vector4[] bubbles, float[] radii)
+    {
+        float l = 0f, g = 0f;
+        for (int i = 0; i < bubbles.Length; i++)
+        {
+            float d = new Vector2(p.X - bubbles[i].X, p.Z - bubbles[i].Z).Length();
+            l = MathF.Max(l, Light(d, radii[i]));
+            g = MathF.Max(g, RimGlow(d, radii[i]));
+        }
+        return (l, g);
+    }
+
     private static IEnumerable<Vector3> PointsIn(Vector3 c, float r)
     {
         for (int i = -3; i <= 3; i++)
@@ -56,13 +69,7 @@ public class SceneLightTests
             if ((needs & DrawNeeds.Edge) != 0) { edge++; continue; }
             foreach (var p in PointsIn(c, r))
             {
-                float l = 0f, g = 0f;
-                for (int i = 0; i < 3; i++)
-                {
-                    float d = new Vector2(p.X - bubbles[i].X, p.Z - bubbles[i].Z).Length();
-                    l = MathF.Max(l, Light(d, radii[i]));
-                    g = MathF.Max(g, RimGlow(d, radii[i]));
-                }
+                var (l, g) = Shade(p, bubbles, radii);
                 Assert.True(g * 0.22f < 0.5f / 255f, $"rim {g} at {p} in a group called {needs}");
                 if ((needs & DrawNeeds.Lit) != 0) Assert.Equal(1f, l);
                 else Assert.Equal(0f, l);
@@ -117,13 +124,7 @@ public class SceneLightTests
             {
                 if (!loop)
                 {
-                    float l = 0f, g = 0f;
-                    for (int i = 0; i < 2; i++)
-                    {
-                        float d = new Vector2(p.X - bubbles[i].X, p.Z - bubbles[i].Z).Length();
-                        l = MathF.Max(l, Light(d, radii[i]));
-                        g = MathF.Max(g, RimGlow(d, radii[i]));
-                    }
+                    var (l, g) = Shade(p, bubbles, radii);
                     Assert.True(g * 0.22f < 0.5f / 255f, $"rim {g} at {p} in a box called {needs}");
                     Assert.Equal((needs & DrawNeeds.Lit) != 0 ? 1f : 0f, l);
                 }
@@ -200,20 +201,6 @@ public class SceneLightTests
         light.SetBubbles([], [], 0, Rim);
         light.SetSeeThrough(true, eye, body, radius, floor, margin);
 
-        // The shader's fade of a point: above the floor, in front of the body, inside the cone.
-        static bool Thinned(Vector3 p, Vector3 eye, Vector3 body)
-        {
-            if (p.Y <= floor) return false;
-            var toBody = body - eye;
-            float dist = toBody.Length();
-            var dir = toBody / dist;
-            var v = p - eye;
-            float along = Vector3.Dot(v, dir);
-            if (along <= 0 || along >= dist - margin) return false;
-            float q = (v - dir * along).Length() / MathF.Max(radius * along / dist, 1e-3f);
-            return q < 1f;
-        }
-
         int flagged = 0, clear = 0;
         for (float x = -4; x <= 4; x += 0.8f)
         for (float y = -1; y <= 13; y += 0.8f)
@@ -224,7 +211,7 @@ public class SceneLightTests
             bool see = (light.Classify(c, r, c.Y + r, out _) & DrawNeeds.SeeThrough) != 0;
             if (see) { flagged++; continue; }
             clear++;
-            foreach (var p in PointsIn(c, r)) Assert.False(Thinned(p, eye, body), $"{p} is thinned but its group {c} is not dithered");
+            foreach (var p in PointsIn(c, r)) Assert.False(Thinned(p, eye, body, radius, floor, margin), $"{p} is thinned but its group {c} is not dithered");
         }
         Assert.True(flagged > 0 && clear > flagged, $"flagged {flagged}, clear {clear}");
 
