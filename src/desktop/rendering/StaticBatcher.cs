@@ -23,11 +23,10 @@ internal sealed class StaticBatcher
         public PMesh Mesh = null!;
         public PMaterial Material = null!;
         public Vector3 Center;
-        public float Radius;
         /// <summary>Half the size of the chunk's bounding box.</summary>
         public Vector3 Half;
-        /// <summary>The highest point of the chunk's geometry.</summary>
-        public float Top;
+        /// <summary>The radius of the sphere round the box (for culling).</summary>
+        public float Radius => Half.Length();
         /// <summary>The size that orders the chunk among the draws: the whole merged cell's, for a tile of it.</summary>
         public float SortRadius;
     }
@@ -148,11 +147,11 @@ internal sealed class StaticBatcher
                 foreach (var tile in Tiles(MeshSubdivision.Subdivide(mesh, MaxEdge), TileSize))
                 {
                     var (tmin, tmax) = tile.Bounds;
-                    chunks.Add(new Chunk { Mesh = tile, Material = mat, Center = (tmin + tmax) * 0.5f, Radius = (tmax - tmin).Length() * 0.5f, Half = (tmax - tmin) * 0.5f, Top = tmax.Y, SortRadius = radius });
+                    chunks.Add(new Chunk { Mesh = tile, Material = mat, Center = (tmin + tmax) * 0.5f, Half = (tmax - tmin) * 0.5f, SortRadius = radius });
                 }
                 continue;
             }
-            chunks.Add(new Chunk { Mesh = mesh, Material = mat, Center = (min + max) * 0.5f, Radius = radius, Half = (max - min) * 0.5f, Top = max.Y, SortRadius = radius });
+            chunks.Add(new Chunk { Mesh = mesh, Material = mat, Center = (min + max) * 0.5f, Half = (max - min) * 0.5f, SortRadius = radius });
         }
     }
 
