@@ -40,4 +40,24 @@ public class StaticBatcherTests
         batcher.Update(render.MeshRenderers, signatures);
         Assert.All(field.Skip(5), r => Assert.True(batcher.IsBatched(r)));
     }
+
+    [Fact]
+    public void A_large_piece_is_cut_into_broad_tiles_ordered_by_the_whole_piece()
+    {
+        var host = new HeadlessHost();
+        var ground = new MeshBuilder().Plane(Vector3.Zero, new Vector2(40, 40), 8, 8, Color.White).Build("ground");
+        host.World.Create("ground").AddComponent(new MeshRenderer { Mesh = ground, IsStatic = true });
+        var hut = host.World.Create("hut");
+        hut.Transform.Position = new Vector3(30, 0, 30);
+        hut.AddComponent(new MeshRenderer { Mesh = Box("hut"), IsStatic = true });
+        var batcher = new StaticBatcher();
+
+        batcher.Update(host.GetSystem<RenderSystem>().MeshRenderers, new MaterialSignatures());
+
+        var tiles = batcher.Chunks.Where(c => c.Broad).ToList();
+        Assert.Equal(36, tiles.Count); // -20 to 20 in cells of 8 from the origin: six a side
+        Assert.All(tiles, t => Assert.Equal(20 * MathF.Sqrt(2), t.SortRadius, 0.01f));
+        var small = Assert.Single(batcher.Chunks, c => !c.Broad);
+        Assert.True(small.SortRadius < batcher.ChunkSize);
+    }
 }

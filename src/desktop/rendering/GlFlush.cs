@@ -5,8 +5,8 @@ namespace Driftwood.Desktop;
 
 /// <summary>
 /// Hands what is queued so far to the driver. A software rasterizer starts shading a flushed batch on
-/// its own threads at once, so the interface can be laid out and queued while the scene is shaded,
-/// instead of everything waiting for the buffer swap.
+/// its own threads at once, so the props can be sent while the ground is shaded and the interface laid
+/// out and queued while the scene is shaded, instead of everything waiting for the buffer swap.
 /// </summary>
 internal static partial class GlFlush
 {

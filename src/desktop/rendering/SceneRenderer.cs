@@ -41,7 +41,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
-    private sealed class DrawGroup
+    internal sealed class DrawGroup
     {
         public Raylib_cs.Mesh Part;
         public PMaterial Material = null!;
@@ -53,6 +53,10 @@ public sealed partial class SceneRenderer : IDisposable
         public int Order;
         /// <summary>Where this frame's transforms start in the frame's instance buffer.</summary>
         public int First;
+        /// <summary>Tiles of the ground or the sea (see <see cref="StaticBatcher.Chunk.Broad"/>).</summary>
+        public bool Broad;
+        /// <summary>Drawn with alpha blending: after every opaque group, in the order collected.</summary>
+        public bool Translucent;
         /// <summary>What the shader must work out for this frame's instances, added up (see <see cref="DrawNeeds"/>).</summary>
         public DrawNeeds Needs;
         /// <summary>The bubbles whose light or rim can reach this frame's instances (bit i: bubble i).</summary>
@@ -203,7 +207,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (!frustum.Intersects(chunk.Center, chunk.Radius)) { culled++; continue; }
             drawn++;
             var needs = Needs(chunk.Center, chunk.Half, gpu, 1f);
-            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.SortRadius, needs.Item1).Add(Matrix4x4.Identity, needs);
+            for (int s = 0; s < gpu.Parts.Length; s++) Group(chunk.Mesh, s, gpu.Parts[s], chunk.Material, chunk.SortRadius, needs.Item1, chunk.Broad).Add(Matrix4x4.Identity, needs);
         }
         for (int i = 0; i < list.Count; i++)
         {
@@ -271,7 +275,7 @@ public sealed partial class SceneRenderer : IDisposable
         return (needs, bubbles);
     }
 
-    private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat, float extent, DrawNeeds needs)
+    private DrawGroup Group(PMesh mesh, int sub, Raylib_cs.Mesh part, PMaterial mat, float extent, DrawNeeds needs, bool broad = false)
     {
         // Materials that draw alike (same shader kind, colour, textures) share one instanced draw. The
         // instances the see-through cone may thin out draw apart: its dither turns early depth testing
@@ -292,6 +296,7 @@ public sealed partial class SceneRenderer : IDisposable
             g.Extent = extent;
             g.Needs = DrawNeeds.None;
             g.Bubbles = 0;
+            g.Broad = broad;
             activeGroups.Add(g);
         }
         else g.Extent = MathF.Max(g.Extent, extent);
@@ -299,27 +304,39 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Opaque groups from the smallest things to the largest (props before the island, the island before
-    /// the sea): what stands in front is mostly drawn first, so the depth test skips shading the ground
-    /// and sea behind it. Groups the see-through cone may thin out come after the other opaque ones:
-    /// their dither discards pixels, which turns early depth testing off for them. Translucent groups
-    /// follow in the order they were collected.
+    /// Opaque groups first, the broad ground and sea tiles before everything else, then the rest from the
+    /// smallest things to the largest; groups the see-through cone may thin out after the other opaque
+    /// ones; translucent groups last, in the order they were collected. Returns how many broad groups
+    /// lead the order.
     /// </summary>
-    private void OrderForDepth()
+    /// <remarks>
+    /// The broad tiles have few vertices and cover most of the pixels. Drawn first and handed over at
+    /// once, they are shaded on a software rasterizer's threads while the props, many vertices and few
+    /// pixels, are still being sent; last, as the nearest-first order would have them, all that shading
+    /// waited for the buffer swap. The ground under a prop is now shaded before the prop covers it, but
+    /// on threads that would otherwise stand idle. Among the props, what stands in front is mostly drawn
+    /// first, so the depth test skips shading what is behind it. The see-through cone's dither discards
+    /// pixels, which turns early depth testing off for those groups.
+    /// </remarks>
+    internal static int OrderForDepth(List<DrawGroup> active, List<DrawGroup> into)
     {
-        drawOrder.Clear();
-        foreach (var g in activeGroups)
-        {
-            g.Needs = SceneLight.Combine(g.Needs);
-            if (IsOpaque(g)) drawOrder.Add(g);
-        }
-        drawOrder.Sort(static (a, b) =>
+        into.Clear();
+        int broad = 0;
+        foreach (var g in active)
+            if (!g.Translucent)
+            {
+                into.Add(g);
+                if (g.Broad && (g.Needs & DrawNeeds.SeeThrough) == 0) broad++;
+            }
+        into.Sort(static (a, b) =>
         {
             bool sa = (a.Needs & DrawNeeds.SeeThrough) != 0, sb = (b.Needs & DrawNeeds.SeeThrough) != 0;
             if (sa != sb) return sa ? 1 : -1;
+            if (a.Broad != b.Broad) return a.Broad ? -1 : 1;
             return a.Extent != b.Extent ? a.Extent.CompareTo(b.Extent) : a.Order.CompareTo(b.Order);
         });
-        foreach (var g in activeGroups) if (!IsOpaque(g)) drawOrder.Add(g);
+        foreach (var g in active) if (g.Translucent) into.Add(g);
+        return broad;
     }
 
     private bool IsOpaque(DrawGroup g)
@@ -347,15 +364,23 @@ public sealed partial class SceneRenderer : IDisposable
     {
         int calls = 0;
         long vertices = 0, triangles = 0;
-        OrderForDepth();
+        foreach (var g in activeGroups)
+        {
+            g.Needs = SceneLight.Combine(g.Needs);
+            g.Translucent = !IsOpaque(g);
+        }
+        int broad = OrderForDepth(activeGroups, drawOrder);
         if (shader != null)
         {
             instanced.Begin();
             foreach (var g in drawOrder) g.First = instanced.Add(g.Transforms, g.Count);
             instanced.Upload();
         }
-        foreach (var g in drawOrder)
+        for (int at = 0; at < drawOrder.Count; at++)
         {
+            var g = drawOrder[at];
+            // The ground and the sea are shaded while the rest is sent.
+            if (at == broad && broad > 0) GlFlush.Now();
             var rm = RlMaterial(g.Material);
             if (shader != null)
             {

@@ -29,6 +29,8 @@ internal sealed class StaticBatcher
         public float Radius => Half.Length();
         /// <summary>The size that orders the chunk among the draws: the whole merged cell's, for a tile of it.</summary>
         public float SortRadius;
+        /// <summary>A tile of a large piece (the ground, the sea): few vertices, many pixels.</summary>
+        public bool Broad;
     }
 
     private readonly List<Chunk> chunks = new();
@@ -147,7 +149,7 @@ internal sealed class StaticBatcher
                 foreach (var tile in Tiles(MeshSubdivision.Subdivide(mesh, MaxEdge), TileSize))
                 {
                     var (tmin, tmax) = tile.Bounds;
-                    chunks.Add(new Chunk { Mesh = tile, Material = mat, Center = (tmin + tmax) * 0.5f, Half = (tmax - tmin) * 0.5f, SortRadius = radius });
+                    chunks.Add(new Chunk { Mesh = tile, Material = mat, Center = (tmin + tmax) * 0.5f, Half = (tmax - tmin) * 0.5f, SortRadius = radius, Broad = true });
                 }
                 continue;
             }
