@@ -39,12 +39,14 @@ public sealed class HarvestBenchmark : IBenchmark
             allBytes += d;
         }
         total.Stop();
-        // A second pass counts flights, outside the timed one. A steady frame has items in flight and
-        // starts none (no hit lands in it).
-        long spawnBytes = 0, spawnFrames = 0, zeroFrames = 0;
+        // A second pass counts flights, outside the timed one. A steady frame has items in flight,
+        // starts none (no hit lands in it) and writes nothing to the save: an item reaching the bag
+        // stores the bag's tally, and the moment last seen is stored every half minute, each a new text.
+        long spawnBytes = 0, spawnFrames = 0, zeroFrames = 0, saveBytes = 0, saveFrames = 0;
         int before = scene.ItemsStarted;
         for (int i = 0; i < 1200; i++)
         {
+            long changes = scene.Host.Prefs.Changes;
             long a = GC.GetAllocatedBytesForCurrentThread();
             scene.Step();
             long d = GC.GetAllocatedBytesForCurrentThread() - a;
@@ -52,6 +54,7 @@ public sealed class HarvestBenchmark : IBenchmark
             maxInFlight = Math.Max(maxInFlight, inFlight);
             int started = scene.ItemsStarted;
             if (started != before) { spawnBytes += d; spawnFrames++; }
+            else if (scene.Host.Prefs.Changes != changes) { saveBytes += d; saveFrames++; }
             else if (inFlight > 0) { steadyBytes += d; steadyFrames++; if (d == 0) zeroFrames++; }
             before = started;
         }
@@ -60,6 +63,6 @@ public sealed class HarvestBenchmark : IBenchmark
         report.WriteLine(FormattableString.Invariant(
             $"harvest x{copies}: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms; {1000.0 / 60.0 / mean:F0}x real time"));
         report.WriteLine(FormattableString.Invariant(
-            $"harvest x{copies}: {allBytes / (double)frames:F0} bytes a frame overall, {GC.CollectionCount(0) - gc0} gen-0 collections; {(steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames):F0} bytes a frame with items in flight and no hit ({steadyFrames} such frames, up to {maxInFlight} items; {zeroFrames} of them allocate nothing), {(spawnFrames == 0 ? 0 : spawnBytes / (double)spawnFrames):F0} bytes a frame in {spawnFrames} frames where a hit throws items"));
+            $"harvest x{copies}: {allBytes / (double)frames:F0} bytes a frame overall, {GC.CollectionCount(0) - gc0} gen-0 collections; {(steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames):F0} bytes a frame with items in flight and no hit ({steadyFrames} such frames, up to {maxInFlight} items; {zeroFrames} of them allocate nothing), {(spawnFrames == 0 ? 0 : spawnBytes / (double)spawnFrames):F0} bytes a frame in {spawnFrames} frames where a hit throws items, {(saveFrames == 0 ? 0 : saveBytes / (double)saveFrames):F0} in {saveFrames} that write the save"));
     }
 }

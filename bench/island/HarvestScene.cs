@@ -67,15 +67,21 @@ public sealed class HarvestScene
 
     private static void Place(SceneObject o, Vector3 at) => o.Transform.Position = at;
 
-    /// <summary>One frame; every few seconds the bags are emptied so harvesting and flights go on.</summary>
+    /// <summary>
+    /// One frame; every few seconds the bags are emptied so harvesting and flights go on. The wall clock
+    /// moves with the frames, as in play, so the moment last seen stored every half minute is a new one.
+    /// </summary>
     public void Step()
     {
         if (++frame % 240 == 0)
             foreach (var bag in bags)
                 foreach (var kind in ResourceKinds)
                     if (bag.GetItemAmount(kind) is int n and > 0) bag.Remove(kind, n);
+        Host.ManualClock.Advance(FrameTime);
         Host.Step();
     }
+
+    private static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1.0 / 60.0);
 
     private static readonly string[] ResourceKinds = [SourceContent.LogKind, SourceContent.StoneKind, SourceContent.BananaKind];
 

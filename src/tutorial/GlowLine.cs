@@ -60,29 +60,61 @@ public class GlowLine : Component
     public bool IsGlowing => sweep is { IsRunning: true };
 
     /// <summary>Starts one sweep (restarting a running one).</summary>
+    /// <remarks>
+    /// The sweep's handle and body are kept and started again, as a guide sweeps its target every few
+    /// seconds: anything still holding the handle of an ended sweep waits for the new one.
+    /// </remarks>
     public Routine Glow()
     {
         if (sweep != null) StopRoutine(sweep);
-        sweep = StartRoutine(Sweep());
+        sweep = StartRoutine((body ??= new SweepRun(this)).Begin(), sweep);
         return sweep;
     }
 
-    private IEnumerator Sweep()
+    private SweepRun? body;
+
+    /// <summary>The band's run from <see cref="SweepFrom"/> to <see cref="SweepTo"/>, one step a frame after the frame's drawing is set.</summary>
+    private sealed class SweepRun(GlowLine glow) : IEnumerator
     {
-        var bounds = renderers.Count > 0 ? WorldBounds(renderers[0]) : (Min: Transform.Position, Max: Transform.Position);
-        float elapsed = 0f;
-        while (elapsed < Duration)
+        private (Vector3 Min, Vector3 Max) bounds;
+        private float elapsed;
+        private bool begun;
+
+        public object? Current => Wait.EndOfFrame;
+
+        public SweepRun Begin()
         {
-            yield return Wait.EndOfFrame;
-            elapsed += Time.DeltaTime;
-            float t = Duration > 0f ? MathEx.Clamp01(elapsed / Duration) : 1f;
-            if (Glowmat == null) continue;
-            if ((viewCamera ?? ScreenProjection.MainCamera(World)) is { } camera)
-                Glowmat.SetVector(BoundProperty, ViewportBound(camera, bounds.Min, bounds.Max));
-            Glowmat.SetTextureOffset(GlowTexture, Vector2.Lerp(SweepFrom, SweepTo, t));
+            begun = false;
+            return this;
         }
-        ResetMaterial();
-        sweep = null;
+
+        public bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                var r = glow.renderers;
+                bounds = r.Count > 0 ? WorldBounds(r[0]) : (glow.Transform.Position, glow.Transform.Position);
+                elapsed = 0f;
+                if (elapsed < glow.Duration) return true;
+            }
+            else
+            {
+                elapsed += glow.Time.DeltaTime;
+                float t = glow.Duration > 0f ? MathEx.Clamp01(elapsed / glow.Duration) : 1f;
+                if (glow.Glowmat is { } mat)
+                {
+                    if ((glow.viewCamera ?? ScreenProjection.MainCamera(glow.World)) is { } camera)
+                        mat.SetVector(BoundProperty, ViewportBound(camera, bounds.Min, bounds.Max));
+                    mat.SetTextureOffset(GlowTexture, Vector2.Lerp(SweepFrom, SweepTo, t));
+                }
+                if (elapsed < glow.Duration) return true;
+            }
+            glow.ResetMaterial();
+            return false;
+        }
+
+        public void Reset() => begun = false;
     }
 
     private void ResetMaterial()

@@ -83,6 +83,32 @@ public class GlowLineTests
     }
 
     [Fact]
+    public void A_sweep_started_again_runs_from_the_start_and_takes_the_box_afresh()
+    {
+        var s = new Scene(includeChildren: false);
+        var first = s.Glow.Glow();
+        s.Host.RunSeconds(0.5f);
+        var before = s.Bound;
+
+        // Midway: the band goes back to its start and runs the whole duration again.
+        s.Glow.Glow();
+        s.Host.Step(1);
+        Assert.True(Vector2.Distance(s.Offset, GlowLine.SweepFrom) < 0.05f, $"offset {s.Offset}");
+        s.Host.RunSeconds(0.8f);
+        Assert.True(s.Glow.IsGlowing);
+        s.Host.RunSeconds(0.3f);
+        Assert.False(s.Glow.IsGlowing);
+
+        // After it ended: the box is taken where the board stands now, and the old handle waits for the new run.
+        s.Board.SceneObject.Transform.Position = new Vector3(2, 0, 0);
+        var again = s.Glow.Glow();
+        s.Host.RunSeconds(0.5f);
+        Assert.True(s.Bound.X > before.X);
+        Assert.True(again.IsRunning);
+        Assert.Same(first, again);
+    }
+
+    [Fact]
     public void Space_starts_a_sweep_when_the_scene_asks_for_it()
     {
         var s = new Scene(includeChildren: false);
