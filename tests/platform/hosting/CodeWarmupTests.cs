@@ -18,6 +18,43 @@ public class CodeWarmupTests
         Assert.False(Fixture.StaticConstructorRan);
     }
 
+    [Fact]
+    public async Task CompilesTheGenericTypesTheCodeNamesWithTheirArguments()
+    {
+        var w = CodeWarmup.Start([typeof(CodeWarmupTests).Assembly], threads: 3);
+        await w.Completion.WaitAsync(TimeSpan.FromSeconds(60));
+        // A field, a local variable, a parameter, and an argument of one of them; not a generic definition.
+        Assert.True(w.Compiled(typeof(Holder<int>)));
+        Assert.True(w.Compiled(typeof(List<(string, Holder<float>)>)));
+        Assert.True(w.Compiled(typeof((string, Holder<float>))));
+        Assert.True(w.Compiled(typeof(Holder<float>)));
+        Assert.True(w.Compiled(typeof(Dictionary<string, long>)));
+        Assert.False(w.Compiled(typeof(Holder<>)));
+        Assert.True(w.Compiled(typeof(FailsGeneric<int>)));
+        Assert.False(Fixture.Ran);
+        Assert.False(Fixture.StaticConstructorRan);
+    }
+
+    private static class Users
+    {
+#pragma warning disable CS0649 // only their types matter
+        public static Holder<int>? Field;
+        public static FailsGeneric<int>? Failing;
+#pragma warning restore CS0649
+        public static int Count(Dictionary<string, long> counts)
+        {
+            var pairs = new List<(string, Holder<float>)>();
+            return pairs.Count + counts.Count;
+        }
+    }
+
+    private sealed class FailsGeneric<T>
+    {
+        private static readonly int Value;
+        static FailsGeneric() { Fixture.StaticConstructorRan = true; Value = 1; throw new InvalidOperationException("a static constructor ran"); }
+        public int Call() { Fixture.Ran = true; return Value; }
+    }
+
     private static class Fixture
     {
         public static bool Ran, StaticConstructorRan;
