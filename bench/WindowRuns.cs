@@ -4,26 +4,34 @@ namespace Driftwood.Bench;
 
 /// <summary>
 /// Runs of the built game in its window, for the benchmarks that time the whole process: the game's
-/// newest build, a child process under xvfb-run when there is no display, and medians of the runs.
+/// Release build, a child process under xvfb-run when there is no display, and medians of the runs.
 /// </summary>
 public static class WindowRuns
 {
-    private static readonly string[] Configurations = ["release", "debug"];
-
     /// <summary>True when there is no display, so the window is opened under xvfb-run.</summary>
     public static bool UnderXvfb => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>The newest built Driftwood.dll of the repository this benchmark runs in, or null.</summary>
-    public static string? FindGame()
+    /// <summary>
+    /// The built Driftwood.dll of the repository this benchmark runs in: the Release build, or the Debug
+    /// one when there is no other (null when neither is built). A Debug build newer than the Release one
+    /// (`dotnet test` builds Debug) is named in a line of the report, as the Release one may be stale.
+    /// </summary>
+    public static string? FindGame(TextWriter report)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Driftwood.slnx"))) dir = dir.Parent;
         if (dir == null) return null;
-        return Configurations
-            .Select(c => Path.Combine(dir.FullName, "artifacts", "bin", "Driftwood.App", c, "Driftwood.dll"))
-            .Where(File.Exists)
-            .OrderByDescending(File.GetLastWriteTimeUtc)
-            .FirstOrDefault();
+        string Built(string configuration) => Path.Combine(dir.FullName, "artifacts", "bin", "Driftwood.App", configuration, "Driftwood.dll");
+        string release = Built("release"), debug = Built("debug");
+        if (!File.Exists(release))
+        {
+            if (!File.Exists(debug)) return null;
+            report.WriteLine($"note: only the Debug build is there ({debug}); its figures are not the game's. Build Release: dotnet build Driftwood.slnx -c Release");
+            return debug;
+        }
+        if (File.Exists(debug) && File.GetLastWriteTimeUtc(debug) > File.GetLastWriteTimeUtc(release))
+            report.WriteLine("note: the Debug build is newer than the Release one measured here; if the sources changed since, build Release again: dotnet build Driftwood.slnx -c Release");
+        return release;
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed partial class AutoplayWindowBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        var dll = WindowRuns.FindGame();
+        var dll = WindowRuns.FindGame(report);
         if (dll == null)
         {
             report.WriteLine("autoplay-window: skipped - Driftwood.dll not found; build the app (dotnet build Driftwood.slnx -c Release).");

@@ -25,7 +25,7 @@ public sealed partial class RenderBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        var dll = WindowRuns.FindGame();
+        var dll = WindowRuns.FindGame(report);
         if (dll == null)
         {
             report.WriteLine("render: skipped - Driftwood.dll not found; build the app (dotnet build Driftwood.slnx -c Release).");
