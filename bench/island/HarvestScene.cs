@@ -77,11 +77,9 @@ public sealed class HarvestScene
             foreach (var bag in bags)
                 foreach (var kind in ResourceKinds)
                     if (bag.GetItemAmount(kind) is int n and > 0) bag.Remove(kind, n);
-        Host.ManualClock.Advance(FrameTime);
+        Host.ManualClock.Advance(TimeSpan.FromSeconds(Host.FixedFrameTime));
         Host.Step();
     }
-
-    private static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1.0 / 60.0);
 
     private static readonly string[] ResourceKinds = [SourceContent.LogKind, SourceContent.StoneKind, SourceContent.BananaKind];
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -19,8 +20,8 @@ public sealed class CodeWarmup
 
     private readonly Type[] types;
     private readonly TaskCompletionSource done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, byte> constructed = new();
-    private readonly System.Collections.Concurrent.ConcurrentQueue<Type> toConstruct = new();
+    private readonly ConcurrentDictionary<Type, byte> constructed = new();
+    private readonly ConcurrentQueue<Type> toConstruct = new();
     private int nextType, running, gathering, prepared, passed;
 
     private CodeWarmup(Type[] types) => this.types = types;
@@ -31,7 +32,7 @@ public sealed class CodeWarmup
     public int PassedOver => Volatile.Read(ref passed);
     /// <summary>Ends when every method was compiled or passed over.</summary>
     public Task Completion => done.Task;
-    /// <summary>Whether the warm-up found <paramref name="type"/> in use and compiled it as a generic type with its arguments.</summary>
+    /// <summary>Whether the warm-up found <paramref name="type"/> in use as a generic type with its arguments and went through its methods.</summary>
     public bool Compiled(Type type) => constructed.ContainsKey(type);
 
     /// <summary>Starts compiling on <paramref name="threads"/> background threads (at least one) and returns at once.</summary>
@@ -98,9 +99,14 @@ public sealed class CodeWarmup
             if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0
                 || (m.Attributes & MethodAttributes.PinvokeImpl) != 0)
                 continue;
+            if (gather)
+            {
+                // A body that cannot be read still leaves its method to compile.
+                try { Uses(m); }
+                catch (Exception) { }
+            }
             try
             {
-                if (gather) Uses(m);
                 if (arguments != null) RuntimeHelpers.PrepareMethod(m.MethodHandle, arguments);
                 else RuntimeHelpers.PrepareMethod(m.MethodHandle);
                 Interlocked.Increment(ref prepared);
